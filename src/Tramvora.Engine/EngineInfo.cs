@@ -1,0 +1,1 @@
+namespace Tramvora.Engine; internal static class EngineInfo { }

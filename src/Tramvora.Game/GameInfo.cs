@@ -1,0 +1,1 @@
+namespace Tramvora.Game; internal static class GameInfo { }

@@ -1,0 +1,7 @@
+namespace Tramvora.Game.Tests;
+
+public class ProjectLoads
+{
+    [Fact]
+    public void Builds() => Assert.True(true);
+}
