@@ -1,0 +1,51 @@
+namespace Tramvora.Engine;
+
+/// <summary>
+/// Components that take one kind of call. Removal only marks an entry, so a call may turn other
+/// components off while the list is being walked; marked entries are dropped after the walk.
+/// </summary>
+internal sealed class ComponentList
+{
+    private readonly List<Component> items = new();
+    private readonly HashSet<Component> live = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Component> present = new(ReferenceEqualityComparer.Instance);
+    private bool dirty;
+
+    public int Count => live.Count;
+
+    public void Add(Component c)
+    {
+        live.Add(c);
+        if (present.Add(c)) items.Add(c);
+    }
+
+    public void Remove(Component c)
+    {
+        if (live.Remove(c)) dirty = true;
+    }
+
+    public bool Contains(Component c) => live.Contains(c);
+
+    public void ForEach(Action<Component> call)
+    {
+        int count = items.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = items[i];
+            if (live.Contains(c)) call(c);
+        }
+        Compact();
+    }
+
+    public void Compact()
+    {
+        if (!dirty) return;
+        items.RemoveAll(c =>
+        {
+            if (live.Contains(c)) return false;
+            present.Remove(c);
+            return true;
+        });
+        dirty = false;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Tramvora.Engine;
+
+/// <summary>The engine's log: diagnostic lines for the developer, never shown to the player.</summary>
+public static class Debug
+{
+    private static readonly object gate = new();
+    private static readonly Queue<string> recent = new();
+
+    /// <summary>Where lines go besides the recent list; the program points it at standard error.</summary>
+    public static Action<string>? Sink { get; set; }
+
+    public static void Log(string message) => Write("info", message);
+    public static void LogWarning(string message) => Write("warn", message);
+    public static void LogError(string message) => Write("error", message);
+
+    /// <summary>The last lines written, oldest first (tests read them).</summary>
+    public static string[] Recent()
+    {
+        lock (gate) return recent.ToArray();
+    }
+
+    public static void ClearRecent()
+    {
+        lock (gate) recent.Clear();
+    }
+
+    private static void Write(string level, string message)
+    {
+        var line = $"[{level}] {message}";
+        lock (gate)
+        {
+            recent.Enqueue(line);
+            while (recent.Count > 200) recent.Dequeue();
+        }
+        Sink?.Invoke(line);
+    }
+}

@@ -1,0 +1,103 @@
+namespace Tramvora.Engine;
+
+/// <summary>Calls each component's life-cycle operations as objects are added, turned on and off, and destroyed.</summary>
+internal sealed class Lifecycle
+{
+    private static readonly Action<Component> callUpdate = static c => c.Update();
+    private static readonly Action<Component> callFixedUpdate = static c => c.FixedUpdate();
+    private static readonly Action<Component> callLateUpdate = static c => c.LateUpdate();
+
+    private readonly World world;
+    private readonly ComponentList updates = new();
+    private readonly ComponentList fixedUpdates = new();
+    private readonly ComponentList lateUpdates = new();
+    private readonly List<Component> pendingStart = new();
+
+    public Lifecycle(World world) => this.world = world;
+
+    public int UpdateCount => updates.Count;
+
+    public void ComponentAdded(Component c)
+    {
+        Wake(c);
+        if (c.enabled && !c.destroyed) EnableComponent(c);
+    }
+
+    public void Activate(GameObject go)
+    {
+        // Copy the lists: an Awake or OnEnable may add components or children.
+        var comps = go.components.ToArray();
+        foreach (var c in comps)
+            if (!c.destroyed && go.activeInHierarchy) Wake(c);
+        foreach (var c in comps)
+            if (!c.destroyed && c.enabled && go.activeInHierarchy && !c.registered) EnableComponent(c);
+        foreach (var child in go.transform.Children.ToArray())
+            if (child.gameObject.activeSelf && go.activeInHierarchy) Activate(child.gameObject);
+    }
+
+    public void Deactivate(GameObject go)
+    {
+        foreach (var child in go.transform.Children.ToArray())
+            if (child.gameObject.activeSelf) Deactivate(child.gameObject);
+        foreach (var c in go.components.ToArray())
+        {
+            if (c.registered) DisableComponent(c);
+            world.Coroutines.StopAll(c);
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.awoken) return;
+        c.awoken = true;
+        c.Awake();
+    }
+
+    public void EnableComponent(Component c)
+    {
+        if (c.registered || c.destroyed) return;
+        c.registered = true;
+        var calls = OperationLookup.CallsOf(c.GetType());
+        if ((calls & LifecycleCalls.Update) != 0) updates.Add(c);
+        if ((calls & LifecycleCalls.FixedUpdate) != 0) fixedUpdates.Add(c);
+        if ((calls & LifecycleCalls.LateUpdate) != 0) lateUpdates.Add(c);
+        if (!c.started) pendingStart.Add(c);
+        c.OnEnable();
+    }
+
+    public void DisableComponent(Component c)
+    {
+        if (!c.registered) return;
+        c.registered = false;
+        updates.Remove(c);
+        fixedUpdates.Remove(c);
+        lateUpdates.Remove(c);
+        c.OnDisable();
+    }
+
+    public void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        // A Start may enable more components; they start in the same pass.
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.started || c.destroyed || !c.registered) continue;
+            c.started = true;
+            c.Start();
+        }
+        pendingStart.RemoveAll(static c => c.started || c.destroyed || !c.registered);
+    }
+
+    public void RunFixedUpdates() => fixedUpdates.ForEach(callFixedUpdate);
+    public void RunUpdates() => updates.ForEach(callUpdate);
+    public void RunLateUpdates() => lateUpdates.ForEach(callLateUpdate);
+
+    public void Destroyed(Component c)
+    {
+        if (c.registered) DisableComponent(c);
+        world.Coroutines.StopAll(c);
+        world.Timers.CancelAllOf(c);
+        if (c.awoken) c.OnDestroy();
+    }
+}

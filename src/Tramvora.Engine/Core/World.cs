@@ -1,0 +1,173 @@
+namespace Tramvora.Engine;
+
+/// <summary>
+/// The running scene and its loop. One frame: starts due → fixed steps due (fixed updates, physics, contacts)
+/// → updates → coroutines → timers → late updates → end-of-frame coroutines → deferred destroys → scene load.
+/// The program that draws renders after <see cref="Step"/>.
+/// </summary>
+public sealed class World
+{
+    private static World? current;
+    private readonly List<GameObject> roots = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private float fixedAccumulator;
+
+    public World()
+    {
+        Time.Reset();
+        Input.Reset();
+        Rand.InitState(Environment.TickCount);
+        Lifecycle = new Lifecycle(this);
+        Timers = new TimerScheduler();
+        Coroutines = new CoroutineScheduler();
+        Physics = new PhysicsWorld(this);
+        current = this;
+    }
+
+    /// <summary>The world new objects are made in and the static helpers act on.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is running.");
+
+    public static World? CurrentOrNull => current;
+
+    internal Lifecycle Lifecycle { get; }
+    internal TimerScheduler Timers { get; }
+    internal CoroutineScheduler Coroutines { get; }
+    public PhysicsWorld Physics { get; }
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Number of components that take a per-frame update (for tests and benchmarks).</summary>
+    public int UpdatingComponents => Lifecycle.UpdateCount;
+    public int PendingTimers => Timers.Count;
+    public int RunningCoroutines => Coroutines.Count;
+
+    internal void AddRoot(GameObject go) => roots.Add(go);
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    /// <summary>Advances the world by one frame of <paramref name="realDeltaSeconds"/>.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        current = this;
+        Time.BeginFrame(realDeltaSeconds);
+        Lifecycle.RunPendingStarts();
+
+        fixedAccumulator += Time.deltaTime;
+        while (fixedAccumulator >= Time.FixedStep - 1e-6f)
+        {
+            fixedAccumulator -= Time.FixedStep;
+            RunFixedStep();
+        }
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        Coroutines.ResumeAfterUpdate();
+        Timers.Run();
+        Lifecycle.RunLateUpdates();
+        Coroutines.ResumeAtEndOfFrame();
+        FlushDestroyed();
+        SceneManager.RunPendingLoad(this);
+        Input.EndFrame();
+        Time.EndFrame();
+    }
+
+    private void RunFixedStep()
+    {
+        Time.BeginFixedStep();
+        try
+        {
+            Lifecycle.RunPendingStarts();
+            Lifecycle.RunFixedUpdates();
+            Physics.Step(Time.FixedStep);
+            Coroutines.ResumeAfterFixedStep();
+        }
+        finally
+        {
+            Time.EndFixedStep();
+        }
+    }
+
+    internal void QueueDestroy(EngineObject target)
+    {
+        if (target.destroyQueued) return;
+        target.destroyQueued = true;
+        destroyQueue.Add(target);
+    }
+
+    /// <summary>Applies the destroys asked for during the frame; also called by the frame loop.</summary>
+    public void FlushDestroyed()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var target in batch) DestroyNow(target);
+        }
+    }
+
+    internal static void DestroyNow(EngineObject target)
+    {
+        if (target.destroyed) return;
+        switch (target)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                go.transform.DetachForDestroy();
+                go.world?.RemoveRoot(go);
+                break;
+            case Transform:
+                throw new InvalidOperationException("A transform goes only with its object; destroy the object.");
+            case Component c:
+                c.gameObject.world?.Lifecycle.Destroyed(c);
+                c.destroyed = true;
+                c.gameObject.RemoveComponentInternal(c);
+                break;
+        }
+    }
+
+    private static void DestroyTree(GameObject go)
+    {
+        foreach (var child in go.transform.Children.ToArray()) DestroyTree(child.gameObject);
+        var world = go.world;
+        foreach (var c in go.components.ToArray())
+        {
+            world?.Lifecycle.Destroyed(c);
+            c.destroyed = true;
+        }
+        go.destroyed = true;
+    }
+
+    /// <summary>Tells every active component that the application is pausing or resuming.</summary>
+    public void NotifyApplicationPause(bool paused) => ForEachActiveComponent(c => c.OnApplicationPause(paused));
+
+    public void NotifyApplicationQuit() => ForEachActiveComponent(c => c.OnApplicationQuit());
+
+    private void ForEachActiveComponent(Action<Component> call)
+    {
+        foreach (var root in roots.ToArray())
+            foreach (var c in root.GetComponentsInChildren<Component>())
+                if (c.isActiveAndEnabled) call(c);
+    }
+
+    /// <summary>Finds an active object by name anywhere in the world.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindIn(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (!go.activeSelf) return null;
+        if (go.name == name) return go;
+        foreach (var c in go.transform.Children)
+        {
+            var f = FindIn(c.gameObject, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+}

@@ -1,1 +1,0 @@
-namespace Tramvora.Engine; internal static class EngineInfo { }
