@@ -16,6 +16,8 @@ public sealed class World
     {
         Time.Reset();
         Input.Reset();
+        Audio.AudioRegistry.Clear();
+        Rendering.RenderSettings.Reset();
         Rand.InitState(Environment.TickCount);
         Lifecycle = new Lifecycle(this);
         Timers = new TimerScheduler();
@@ -63,6 +65,7 @@ public sealed class World
         Coroutines.ResumeAfterUpdate();
         Timers.Run();
         Lifecycle.RunLateUpdates();
+        Audio.AudioRegistry.AdvanceAll(Time.unscaledDeltaTime);
         Coroutines.ResumeAtEndOfFrame();
         FlushDestroyed();
         SceneManager.RunPendingLoad(this);

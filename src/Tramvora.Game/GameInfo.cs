@@ -1,1 +1,0 @@
-namespace Tramvora.Game; internal static class GameInfo { }
