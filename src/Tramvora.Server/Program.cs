@@ -1,6 +1,3 @@
-var builder = WebApplication.CreateBuilder(args);
-var app = builder.Build();
-app.MapGet("/health", () => "ok");
-app.Run();
+using Tramvora.Server;
 
-public partial class Program { }
+await TramvoraServer.Build(args).RunAsync();

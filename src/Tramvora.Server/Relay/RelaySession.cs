@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Net.WebSockets;
+using System.Threading.Channels;
+
+namespace Tramvora.Server.Relay;
+
+/// <summary>
+/// One connected client: its socket, the queue of messages going out to it and what the hub knows of it.
+/// Only one task sends on the socket; everything else queues.
+/// </summary>
+public sealed class RelaySession
+{
+    private readonly WebSocket _socket;
+    private readonly Channel<byte[]> _outbox;
+    private readonly RelayLimits _limits;
+    private WebSocketCloseStatus _closeStatus = WebSocketCloseStatus.NormalClosure;
+    private string _closeReason = "";
+    private volatile bool _closing;
+    private double _tokens;
+    private long _lastRefill;
+
+    public RelaySession(int actor, WebSocket socket, RelayLimits limits)
+    {
+        Actor = actor;
+        _socket = socket;
+        _limits = limits;
+        _tokens = limits.Burst;
+        _lastRefill = Stopwatch.GetTimestamp();
+        _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(limits.MaxQueuedMessages)
+        {
+            SingleReader = true,
+            FullMode = BoundedChannelFullMode.Wait,
+        });
+    }
+
+    public int Actor { get; }
+
+    /// <summary>The game version from the hello; null until then.</summary>
+    public string? Game { get; set; }
+
+    /// <summary>The room it is in; changed only under the hub's lock.</summary>
+    public RelayRoom? Room { get; set; }
+
+    /// <summary>Queues a message; a client that cannot keep up is dropped rather than held in memory.</summary>
+    public void Send(byte[] message)
+    {
+        if (!_outbox.Writer.TryWrite(message) && !_closing)
+            _socket.Abort();
+    }
+
+    /// <summary>Sends what is queued, then a close frame with this code, and ends the send task.</summary>
+    public void Close(WebSocketCloseStatus status, string reason)
+    {
+        _closeStatus = status;
+        _closeReason = reason;
+        _closing = true;
+        _outbox.Writer.TryComplete();
+    }
+
+    public void Abort() => _socket.Abort();
+
+    /// <summary>Takes one message from the sender's allowance; false once it sends faster than allowed.</summary>
+    public bool TakeToken()
+    {
+        long now = Stopwatch.GetTimestamp();
+        _tokens = Math.Min(_limits.Burst, _tokens + Stopwatch.GetElapsedTime(_lastRefill, now).TotalSeconds * _limits.MessagesPerSecond);
+        _lastRefill = now;
+        _tokens -= 1;
+        return _tokens >= 0;
+    }
+
+    public async Task SendLoopAsync()
+    {
+        try
+        {
+            await foreach (var message in _outbox.Reader.ReadAllAsync())
+                await _socket.SendAsync(message, WebSocketMessageType.Text, true, CancellationToken.None);
+            if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+            {
+                using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+                await _socket.CloseOutputAsync(_closeStatus, _closeReason, timeout.Token);
+            }
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        {
+            _socket.Abort();
+        }
+    }
+}

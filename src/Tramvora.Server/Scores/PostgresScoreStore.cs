@@ -1,0 +1,31 @@
+using Npgsql;
+
+namespace Tramvora.Server.Scores;
+
+/// <summary>The store on a PostgreSQL server, used when a connection string is configured.</summary>
+public sealed class PostgresScoreStore(string connectionString, TimeProvider clock)
+    : SqlScoreStore(NpgsqlDataSource.Create(connectionString), clock, serializeWrites: false)
+{
+    // any fixed number; several servers starting on one database take turns creating the schema
+    private const long SchemaLockKey = 0x5452414D564F5241;
+
+    public override async Task InitializeAsync(CancellationToken ct)
+    {
+        await using var connection = await OpenRawAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        await using (var command = connection.CreateCommand())
+        {
+            command.Transaction = transaction;
+            command.CommandText = $"SELECT pg_advisory_xact_lock({SchemaLockKey})";
+            await command.ExecuteNonQueryAsync(ct);
+        }
+        foreach (var statement in SchemaStatements)
+        {
+            await using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = statement;
+            await command.ExecuteNonQueryAsync(ct);
+        }
+        await transaction.CommitAsync(ct);
+    }
+}

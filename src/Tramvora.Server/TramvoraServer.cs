@@ -1,0 +1,119 @@
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.Options;
+using Tramvora.Server.Daily;
+using Tramvora.Server.Hosting;
+using Tramvora.Server.Relay;
+using Tramvora.Server.Scores;
+
+namespace Tramvora.Server;
+
+/// <summary>Builds and starts the score service and race relay, alone or inside the game's process.</summary>
+public static class TramvoraServer
+{
+    /// <summary>
+    /// Starts the server in this process: listening on <paramref name="url"/> (port 0 takes a free one),
+    /// scores in the SQLite file at <paramref name="sqlitePath"/>. Dispose the result to stop it.
+    /// </summary>
+    public static Task<RunningServer> StartAsync(string url, string sqlitePath, CancellationToken ct) =>
+        StartAsync(new ServerSettings { Url = url, SqlitePath = sqlitePath, LogRequests = false }, ct);
+
+    public static async Task<RunningServer> StartAsync(ServerSettings settings, CancellationToken ct)
+    {
+        var app = Build([], settings);
+        try
+        {
+            await app.StartAsync(ct);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new RunningServer(app, new Uri(address.TrimEnd('/') + "/"));
+    }
+
+    /// <summary>The program's server: settings from configuration and environment, as <c>scripts/serve</c> runs it.</summary>
+    public static WebApplication Build(string[] args) => Build(args, null);
+
+    private static WebApplication Build(string[] args, ServerSettings? given)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            ApplicationName = typeof(TramvoraServer).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        var settings = given ?? FromConfiguration(builder.Configuration);
+
+        builder.WebHost.UseUrls(settings.Url);
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 64 * 1024);
+        builder.Host.ConfigureHostOptions(o => o.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        if (!settings.LogRequests)
+            builder.Logging.AddFilter("Tramvora.Requests", LogLevel.Warning);
+        // the framework's own lines repeat the request log; a started game wants only its warnings
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        if (given is not null)
+            builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+
+        builder.Services.AddSingleton(settings.Clock);
+        builder.Services.AddSingleton(Options.Create(settings.Relay));
+        builder.Services.AddSingleton<RelayHub>();
+        builder.Services.AddSingleton<IScoreStore>(_ => settings.PostgresConnectionString is { Length: > 0 } pg
+            ? new PostgresScoreStore(pg, settings.Clock)
+            : new SqliteScoreStore(settings.SqlitePath, settings.Clock));
+        builder.Services.AddHostedService<StoreStartup>();
+
+        var app = builder.Build();
+        app.Logger.LogInformation("Scores kept in {Store}", settings.PostgresConnectionString is { Length: > 0 } ? "PostgreSQL" : "SQLite");
+        app.Lifetime.ApplicationStopping.Register(() => app.Services.GetRequiredService<RelayHub>().Stop());
+
+        app.UseRequestLog();
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(5) });
+        app.MapGet("/health", async (IScoreStore store, CancellationToken ct) =>
+            await store.PingAsync(ct) ? Results.Text("ok") : Results.Text("store unavailable", statusCode: 503));
+        app.MapScoreEndpoints();
+        app.MapDailyEndpoints();
+        app.Map("/race", async (HttpContext http, RelayHub hub) =>
+        {
+            if (!http.WebSockets.IsWebSocketRequest)
+                return Results.Text("the race relay speaks WebSocket", statusCode: 400);
+            using var socket = await http.WebSockets.AcceptWebSocketAsync();
+            await hub.RunAsync(socket, http.RequestAborted);
+            return Results.Empty;
+        });
+        return app;
+    }
+
+    /// <summary>Settings from the "Tramvora" section and the "Postgres" connection string.</summary>
+    public static ServerSettings FromConfiguration(IConfiguration configuration)
+    {
+        var settings = new ServerSettings();
+        configuration.GetSection("Tramvora").Bind(settings);
+        settings.PostgresConnectionString ??= configuration.GetConnectionString("Postgres");
+        return settings;
+    }
+
+    private sealed class StoreStartup(IScoreStore store) : IHostedService
+    {
+        public Task StartAsync(CancellationToken ct) => store.InitializeAsync(ct);
+
+        public Task StopAsync(CancellationToken ct) => Task.CompletedTask;
+    }
+}
+
+/// <summary>A started server; disposing it stops it gracefully.</summary>
+public sealed class RunningServer(WebApplication app, Uri baseAddress) : IAsyncDisposable
+{
+    /// <summary>Where it listens, ending in "/".</summary>
+    public Uri BaseAddress { get; } = baseAddress;
+
+    public IServiceProvider Services => app.Services;
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+    }
+}
