@@ -1,0 +1,8 @@
+namespace Tramvora.Engine.Storage;
+
+internal enum PrefKind
+{
+    Text,
+    Int,
+    Float,
+}
