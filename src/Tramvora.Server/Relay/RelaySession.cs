@@ -51,6 +51,9 @@ public sealed class RelaySession
     /// <summary>Sends what is queued, then a close frame with this code, and ends the send task.</summary>
     public void Close(WebSocketCloseStatus status, string reason)
     {
+        // the first reason given is the one the client hears
+        if (_closing)
+            return;
         _closeStatus = status;
         _closeReason = reason;
         _closing = true;

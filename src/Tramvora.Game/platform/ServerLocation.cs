@@ -1,0 +1,18 @@
+namespace Tramvora.Game.Platform;
+
+/// <summary>The score server and relay the game talks to, and the in-process server when the game started one.</summary>
+public sealed class ServerLocation(Uri baseAddress, IAsyncDisposable? startedHere) : IAsyncDisposable
+{
+    /// <summary>The server's base address, ending in "/": script paths and "race" go after it.</summary>
+    public Uri BaseAddress { get; } = baseAddress;
+
+    /// <summary>True when this process runs the server (nothing answered on loopback).</summary>
+    public bool StartedHere => startedHere is not null;
+
+    /// <summary>Stops the in-process server, if this game started one.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (startedHere is not null)
+            await startedHere.DisposeAsync();
+    }
+}

@@ -1,0 +1,134 @@
+using Tramvora.Server.Scores;
+
+namespace Tramvora.Server.Tests;
+
+/// <summary>What every store must do; run on SQLite and on a real PostgreSQL server.</summary>
+public abstract class ScoreStoreContract : IAsyncLifetime
+{
+    protected FixedClock Clock { get; } = new(TestServer.Today);
+
+    private IScoreStore? _store;
+
+    protected IScoreStore Store => _store!;
+
+    protected abstract IScoreStore Create();
+
+    // every test writes its own table, so the stores never need emptying
+    private readonly string _table = "t" + Guid.NewGuid().ToString("n")[..24];
+
+    public async Task InitializeAsync()
+    {
+        _store = Create();
+        await _store.InitializeAsync(default);
+        // a second start on the same database finds the schema in place
+        await _store.InitializeAsync(default);
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (_store is not null)
+            await _store.DisposeAsync();
+    }
+
+    private ScorePost Post(string id, string name, long score, string country = "VN", int win = 0, int lose = 0, int fail = 0) =>
+        new(_table, id, name, "Null", score, country, win, lose, fail);
+
+    [Fact]
+    public async Task Best_score_is_kept_and_counters_add_up()
+    {
+        await Store.PostAsync(Post("a", "Ann", 300, win: 1), default);
+        await Store.PostAsync(Post("a", "Anna", 200, "US", win: 2, lose: 1, fail: 1), default);
+        await Store.PostAsync(Post("a", "Anna", 250, "US", lose: 1), default);
+        Assert.Equal(new PlayerRecord("a", "Anna", "Null", "US", 300, 3, 2, 1), await Store.FindAsync(_table, "a", default));
+        Assert.Null(await Store.FindAsync(_table, "nobody", default));
+    }
+
+    [Fact]
+    public async Task Tables_are_ranked_and_limited()
+    {
+        await Store.PostAsync(Post("a", "Ann", 300, "VN", win: 1), default);
+        Clock.Now = Clock.Now.AddSeconds(1);
+        await Store.PostAsync(Post("b", "Bob", 500, "US", win: 5), default);
+        Clock.Now = Clock.Now.AddSeconds(1);
+        // same score as Ann but later: ranks after her
+        await Store.PostAsync(Post("c", "Cai", 300, "VN", win: 1, lose: 2), default);
+        await Store.PostAsync(Post("d", "Dee", 900, "VN"), default);
+
+        Assert.Equal(["Dee", "Bob", "Ann", "Cai"], (await Store.WorldAsync(_table, 30, default)).Select(r => r.Name));
+        Assert.Equal(["Dee", "Bob"], (await Store.WorldAsync(_table, 2, default)).Select(r => r.Name));
+        Assert.Equal([new ScoreRow("Dee", "Null", 900), new ScoreRow("Ann", "Null", 300), new ScoreRow("Cai", "Null", 300)],
+            await Store.CountryAsync(_table, "VN", 30, default));
+        Assert.Equal([new ScoreRow("Bob", "Null", 5), new ScoreRow("Ann", "Null", 1), new ScoreRow("Cai", "Null", 1)],
+            await Store.MultiplayerAsync(_table, 30, default));
+        Assert.Empty(await Store.WorldAsync("other" + _table[..10], 30, default));
+    }
+
+    [Fact]
+    public async Task Concurrent_posts_of_one_player_lose_nothing()
+    {
+        await Task.WhenAll(Enumerable.Range(1, 40).Select(i => Store.PostAsync(Post("a", "Ann", i * 10, win: 1, fail: 2), default)));
+        var row = await Store.FindAsync(_table, "a", default);
+        Assert.Equal((400L, 40L, 80L), (row!.Score, row.Wins, row.Breaks));
+    }
+
+    [Fact]
+    public async Task Quotes_and_sql_are_plain_text()
+    {
+        const string name = "O'Brien\"); DROP TABLE players --";
+        await Store.PostAsync(Post("x' OR '1'='1", name, 1), default);
+        Assert.Equal(name, (await Store.FindAsync(_table, "x' OR '1'='1", default))!.Name);
+        Assert.Single(await Store.WorldAsync(_table, 30, default));
+        Assert.True(await Store.PingAsync(default));
+    }
+}
+
+public sealed class SqliteScoreStoreTests : ScoreStoreContract, IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tramvora-store-" + Guid.NewGuid().ToString("n"));
+
+    protected override IScoreStore Create() => new SqliteScoreStore(Path.Combine(_folder, "nested", "scores.db"), Clock);
+
+    [Fact]
+    public async Task The_file_is_in_write_ahead_log_mode()
+    {
+        await Store.PostAsync(new ScorePost("useTramvora", "a", "A", "Null", 1, "Null", 0, 0, 0), default);
+        Assert.True(File.Exists(Path.Combine(_folder, "nested", "scores.db-wal")));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+public sealed class PostgresScoreStoreTests : ScoreStoreContract
+{
+    protected override IScoreStore Create() => new PostgresScoreStore(PostgresConnection.Get(), Clock);
+}
+
+/// <summary>The whole server on PostgreSQL: a post and a table read over HTTP.</summary>
+public sealed class PostgresServerTests : IAsyncLifetime
+{
+    private readonly TestServer _server = new() { Postgres = PostgresConnection.Get() };
+
+    public Task InitializeAsync() => _server.InitializeAsync();
+
+    public Task DisposeAsync() => _server.DisposeAsync();
+
+    [Fact]
+    public async Task Posts_and_tables_work_on_postgres()
+    {
+        var table = "pg" + Guid.NewGuid().ToString("n")[..20];
+        Assert.Equal((200, "Done"), await _server.PostAsync("PostScoreQV.php",
+            ("table", table), ("idUser", "a"), ("name", "Ann"), ("avatar", "Null"), ("score", "77"),
+            ("country", "VN"), ("win", "1"), ("lose", "0"), ("fail", "0")));
+        Assert.Equal((200, "Ann;Null;77"), await _server.PostAsync("GetScoreQV.php", ("table", table), ("limit", "30")));
+        Assert.Equal((200, "Ann;Null;1"), await _server.PostAsync("GetDataMultiplayerQV.php", ("table", table), ("limit", "30")));
+    }
+}
