@@ -195,7 +195,16 @@ public sealed class RaceRelayClient : IAsyncDisposable
         while (_inbox.TryDequeue(out var document))
         {
             using (document)
-                Apply(document.RootElement);
+            {
+                try
+                {
+                    Apply(document.RootElement);
+                }
+                catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException)
+                {
+                    // a message this client cannot read is passed over, as the game handles failures in place
+                }
+            }
         }
         if (_run is { IsCompleted: true } && (IsConnected || _lostReason is not null) && _inbox.IsEmpty)
         {

@@ -19,6 +19,12 @@ public static class RelayDecoder
     {
         message = new ClientMessage(ClientKind.Ping);
         error = "";
+        // the JSON reader leaves bad UTF-8 inside strings until a string is read, and then throws
+        if (!System.Text.Unicode.Utf8.IsValid(frame.Span))
+        {
+            error = RelayErrors.BadMessage;
+            return false;
+        }
         JsonDocument document;
         try
         {
