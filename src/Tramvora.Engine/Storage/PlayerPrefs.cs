@@ -133,6 +133,7 @@ public static class PlayerPrefs
     {
         entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         var path = FilePath;
+        RemoveStaleTemporaries();
         string content;
         try
         {
@@ -204,6 +205,17 @@ public static class PlayerPrefs
             return false;
         }
     }
+
+    // A crash between writing and renaming leaves a temporary file behind; an old one is nobody's any more.
+    private static void RemoveStaleTemporaries()
+    {
+        var dir = Folder;
+        if (!Directory.Exists(dir)) return;
+        foreach (var temp in Directory.EnumerateFiles(dir, FileName + ".*.tmp"))
+            if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > StaleTemporaryAge) TryDelete(temp);
+    }
+
+    private static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(10);
 
     private static void TryDelete(string path)
     {

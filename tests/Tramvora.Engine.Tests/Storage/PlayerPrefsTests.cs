@@ -193,6 +193,22 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void Old_temporary_files_left_by_a_crash_are_removed_on_load_and_fresh_ones_kept()
+    {
+        Directory.CreateDirectory(folder);
+        var old = Path.Combine(folder, PlayerPrefs.FileName + ".123.abc.tmp");
+        var fresh = Path.Combine(folder, PlayerPrefs.FileName + ".456.def.tmp");
+        File.WriteAllText(old, "tramvora-prefs 1\n");
+        File.WriteAllText(fresh, "tramvora-prefs 1\n");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+
+        Restart();
+
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(fresh));
+    }
+
+    [Fact]
     public void The_new_file_is_complete_on_disk_before_it_replaces_the_old_one()
     {
         PlayerPrefs.SetString("k", "old");
