@@ -430,7 +430,7 @@ public sealed class RaceRelayClient : IAsyncDisposable
             ending.Cancel();
             await Task.WhenAll(sending, pinging);
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or HttpRequestException or IOException)
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or HttpRequestException or IOException or ObjectDisposedException)
         {
             _lostReason ??= stop.IsCancellationRequested ? null : e.Message;
         }
