@@ -1,0 +1,3 @@
+namespace Tramvora.Engine.UI;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }

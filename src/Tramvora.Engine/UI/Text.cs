@@ -1,0 +1,63 @@
+namespace Tramvora.Engine.UI;
+
+/// <summary>
+/// A label: text in a font, size, colour and one of nine alignments. Texts may hold line breaks and colour
+/// markup (<see cref="RichText"/>). A label does not take the pointer unless asked (<see cref="Graphic.raycastTarget"/>).
+/// </summary>
+public sealed class Text : Graphic
+{
+    public string text = "";
+    public Font? font;
+    public int fontSize = 14;
+    public FontStyle fontStyle = FontStyle.Normal;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public float lineSpacing = 1f;
+    public bool supportRichText = true;
+    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+
+    /// <summary>Shrink (or grow) the size between the two limits so that the text fits its rectangle.</summary>
+    public bool resizeTextForBestFit;
+    public int resizeTextMinSize = 10;
+    public int resizeTextMaxSize = 40;
+
+    public Text()
+    {
+        raycastTarget = false;
+        color = new Color(0.196f, 0.196f, 0.196f);
+    }
+
+    /// <summary>The text as read, without markup when markup is on.</summary>
+    public string plainText => supportRichText ? RichText.Strip(text ?? "") : text ?? "";
+
+    public float preferredWidth => TextMetrics.Measure(plainText, font, fontSize, fontStyle).X;
+
+    /// <summary>Height of the text wrapped at the label's current width.</summary>
+    public float preferredHeight
+    {
+        get
+        {
+            float wrap = horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.rect.width : float.PositiveInfinity;
+            return TextMetrics.Measure(plainText, font, fontSize, fontStyle, wrap).Y * lineSpacing;
+        }
+    }
+
+    /// <summary>The size to draw at: the font size, or with best fit the largest size within the limits that fits.</summary>
+    public int GetDrawFontSize()
+    {
+        if (!resizeTextForBestFit) return fontSize;
+        var r = rectTransform.rect;
+        var plain = plainText;
+        int lo = Math.Min(resizeTextMinSize, resizeTextMaxSize), hi = Math.Max(resizeTextMinSize, resizeTextMaxSize);
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            float wrap = horizontalOverflow == HorizontalWrapMode.Wrap ? r.width : float.PositiveInfinity;
+            var size = TextMetrics.Measure(plain, font, mid, fontStyle, wrap);
+            bool fits = size.X <= r.width + 0.01f && size.Y * lineSpacing <= r.height + 0.01f;
+            if (fits) lo = mid;
+            else hi = mid - 1;
+        }
+        return lo;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Tramvora.Engine.UI;
+
+/// <summary>An event without a value, such as a button's click.</summary>
+public sealed class UiEvent : UiEventBase
+{
+    public void AddListener(Action listener) => Add(listener);
+    public void RemoveListener(Action listener) => Remove(listener);
+
+    public void Invoke()
+    {
+        foreach (var d in Snapshot()) ((Action)d)();
+    }
+
+    private protected override UiEventBase CreateEmpty() => new UiEvent();
+}
