@@ -4,10 +4,8 @@ using static Tramvora.Engine.Keys;
 namespace Tramvora.Engine.Tests.Animation;
 
 /// <summary>A little figure with the bones the clips below name, on a world stepped 0.1 s a frame.</summary>
-public class AnimationPlayerTests
+public class AnimationPlayerTests : SteppedWorldTest
 {
-    private const float Frame = 0.1f;
-    private readonly World world = new();
     private readonly GameObject hero;
     private readonly Transform legL, legR, body;
     private readonly Engine.Animation player;
@@ -41,11 +39,6 @@ public class AnimationPlayerTests
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         return go.transform;
-    }
-
-    private void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) world.Step(Frame);
     }
 
     private float LegX()

@@ -4,10 +4,8 @@ using static Tramvora.Engine.Keys;
 namespace Tramvora.Engine.Tests.Animation;
 
 /// <summary>A box that pops open and shut, and a camera that swings from the menu into the run.</summary>
-public class AnimatorTests
+public class AnimatorTests : SteppedWorldTest
 {
-    private const float Frame = 0.1f;
-    private readonly World world = new();
 
     private static readonly AnimatorController box = new AnimatorController()
         .State("Idle", new AnimationClip("BoxIdle", 0.1f).Track("", Scale(0, 0f)))
@@ -25,11 +23,6 @@ public class AnimatorTests
         .State("CameraMenuRun", new AnimationClip("run", 0.1f, WrapMode.ClampForever).Track("", Pos(0, runSpot)))
         .Trigger("TriPlay", from: "CameraMenu", to: "CameraMenuSwing")
         .Trigger("TriReset", from: AnimatorController.Any, to: "CameraMenu");
-
-    private void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) world.Step(Frame);
-    }
 
     private bool RunUntil(Func<bool> condition, float maxSeconds)
     {

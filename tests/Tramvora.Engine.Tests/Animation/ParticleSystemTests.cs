@@ -3,15 +3,8 @@ using Tramvora.Engine.Rendering;
 
 namespace Tramvora.Engine.Tests.Animation;
 
-public class ParticleSystemTests
+public class ParticleSystemTests : SteppedWorldTest
 {
-    private const float Frame = 0.1f;
-    private readonly World world = new();
-
-    private void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) world.Step(Frame);
-    }
 
     private static ParticleSystem Make(string name = "parReborn", Action<ParticleSystem>? setup = null)
     {
