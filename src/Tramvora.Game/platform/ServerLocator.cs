@@ -1,4 +1,5 @@
 using System.Net;
+using Tramvora.Engine;
 
 namespace Tramvora.Game.Platform;
 
@@ -32,18 +33,8 @@ public static class ServerLocator
             : new Uri(DefaultAddress);
     }
 
-    /// <summary>The game's data folder: XDG_DATA_HOME/tramvora, else ~/.local/share/tramvora.</summary>
-    public static string DataFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "tramvora");
-    }
-
     /// <summary>Where an in-process server keeps its scores.</summary>
-    public static string DefaultDatabasePath() => Path.Combine(DataFolder(), "server.db");
+    public static string DefaultDatabasePath() => Path.Combine(Application.persistentDataPath, "server.db");
 
     public static bool IsLoopback(Uri address) =>
         address.IsLoopback || (IPAddress.TryParse(address.DnsSafeHost, out var ip) && IPAddress.IsLoopback(ip));
