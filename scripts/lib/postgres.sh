@@ -10,6 +10,8 @@ case "${1:-}" in
     [ -n "$bin" ] || exit 1
     user=postgres; [ "$(id -u)" = 0 ] || user=$(id -un)
     as() { if [ "$(id -u)" = 0 ]; then su "$user" -s /bin/sh -c "$*"; else sh -c "$*"; fi; }
+    # A server left running from an earlier run would hold the port; stop it first.
+    if [ -d "$dir/data" ]; then as "$bin/pg_ctl -D $dir/data -m fast stop" >/dev/null 2>&1 || true; fi
     rm -rf "$dir"; mkdir -p "$dir"; [ "$(id -u)" = 0 ] && chown "$user" "$dir"
     as "$bin/initdb -D $dir/data -A trust -U tramvora" >/dev/null || exit 1
     as "$bin/pg_ctl -D $dir/data -l $dir/log -o '-k $dir -p $port -c listen_addresses=127.0.0.1' -w start" >/dev/null || exit 1
