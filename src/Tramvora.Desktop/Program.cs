@@ -1,1 +1,18 @@
-Console.WriteLine("Tramvora");
+using Tramvora.Desktop.Hosting;
+
+var options = LaunchOptions.Parse(args, out var error);
+if (options == null)
+{
+    Console.Error.WriteLine($"Tramvora: {error}");
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+
+if (!X11Display.CanOpen(out var why))
+{
+    Console.Error.WriteLine($"Tramvora needs a graphical display, and {why}.");
+    Console.Error.WriteLine("Run it on a desktop, or under a virtual screen: xvfb-run -a -s \"-screen 0 1280x1024x24\" ...");
+    return 2;
+}
+
+return new DesktopLoop(options).Run();

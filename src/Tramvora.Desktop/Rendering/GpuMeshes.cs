@@ -1,0 +1,93 @@
+using System.Numerics;
+using Raylib_cs;
+using Tramvora.Engine.Rendering;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Tramvora.Desktop.Rendering;
+
+/// <summary>One uploaded shape and the sphere that holds it, for culling.</summary>
+internal readonly record struct GpuMesh(RlMesh Mesh, Vector3 Centre, float Radius);
+
+/// <summary>Shapes on the graphics card: the primitives once each, content meshes once per mesh id.</summary>
+internal sealed class GpuMeshes : IDisposable
+{
+    private readonly Dictionary<int, GpuMesh> primitives = new();
+    private readonly Dictionary<int, GpuMesh> meshes = new();
+
+    /// <summary>
+    /// The shape a renderer draws, or false when it has none (a mesh kind with no mesh, an empty mesh).
+    /// Bent primitives come cut to the object's world size (<paramref name="worldSize"/>).
+    /// </summary>
+    public bool TryGet(MeshRenderer renderer, Vector3 worldSize, bool bent, out GpuMesh gpu)
+    {
+        if (renderer.kind == PrimitiveKind.Mesh)
+        {
+            var mesh = renderer.mesh;
+            if (mesh == null || mesh.Triangles.Length == 0) { gpu = default; return false; }
+            if (!meshes.TryGetValue(mesh.Id, out gpu))
+            {
+                gpu = Upload(MeshData.FromMesh(mesh));
+                meshes[mesh.Id] = gpu;
+            }
+            return true;
+        }
+        var cuts = bent && renderer.kind != PrimitiveKind.Sphere ? Primitives.Segments.For(worldSize) : new Primitives.Segments(1, 1, 1);
+        int key = (int)renderer.kind | (cuts.Key << 4);
+        if (!primitives.TryGetValue(key, out gpu))
+        {
+            gpu = Upload(Primitives.Build(renderer.kind, cuts));
+            primitives[key] = gpu;
+        }
+        return true;
+    }
+
+    public int MeshCount => meshes.Count;
+
+    private static unsafe GpuMesh Upload(MeshData data)
+    {
+        // Raylib indexes with 16 bits; bigger meshes go up as plain triangle lists.
+        bool indexed = data.Vertices.Length <= ushort.MaxValue;
+        int count = indexed ? data.Vertices.Length : data.Triangles.Length;
+        var m = new RlMesh { VertexCount = count, TriangleCount = data.Triangles.Length / 3 };
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        if (data.Colors != null) m.AllocColors();
+        if (indexed) m.AllocIndices();
+
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var tex = m.TexCoordsAs<Vector2>();
+        var col = data.Colors != null ? m.ColorsAs<Raylib_cs.Color>() : default;
+        for (int i = 0; i < count; i++)
+        {
+            int src = indexed ? i : data.Triangles[i];
+            pos[i] = data.Vertices[src];
+            nor[i] = data.Normals[src];
+            tex[i] = data.Uv[src];
+            if (data.Colors != null) col[i] = ToBytes(data.Colors[src]);
+        }
+        if (indexed)
+        {
+            var idx = m.IndicesAs<ushort>();
+            for (int i = 0; i < data.Triangles.Length; i++) idx[i] = (ushort)data.Triangles[i];
+        }
+        Raylib.UploadMesh(ref m, false);
+        var (centre, radius) = data.BoundingSphere();
+        return new GpuMesh(m, centre, radius);
+    }
+
+    public static Raylib_cs.Color ToBytes(Tramvora.Engine.Color c) => new(
+        (byte)Math.Clamp(MathF.Round(c.r * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.g * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.b * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.a * 255f), 0f, 255f));
+
+    public void Dispose()
+    {
+        foreach (var g in primitives.Values) Raylib.UnloadMesh(g.Mesh);
+        foreach (var g in meshes.Values) Raylib.UnloadMesh(g.Mesh);
+        primitives.Clear();
+        meshes.Clear();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tramvora.Engine;
+
+namespace Tramvora.Desktop.Rendering;
+
+/// <summary>Triangles ready to upload: positions, normals, texture coordinates, optional colours, indices.</summary>
+internal sealed class MeshData
+{
+    public MeshData(Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] triangles, Color[]? colors = null)
+    {
+        Vertices = vertices;
+        Normals = normals;
+        Uv = uv;
+        Triangles = triangles;
+        Colors = colors;
+    }
+
+    public Vector3[] Vertices { get; }
+    public Vector3[] Normals { get; }
+    public Vector2[] Uv { get; }
+    public int[] Triangles { get; }
+    public Color[]? Colors { get; }
+
+    /// <summary>Centre and radius of a sphere around every vertex, for culling.</summary>
+    public (Vector3 Centre, float Radius) BoundingSphere()
+    {
+        if (Vertices.Length == 0) return (Vector3.Zero, 0f);
+        var min = Vertices[0];
+        var max = Vertices[0];
+        foreach (var v in Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        var centre = (min + max) * 0.5f;
+        float r2 = 0f;
+        foreach (var v in Vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v, centre));
+        return (centre, MathF.Sqrt(r2));
+    }
+
+    /// <summary>
+    /// Orders every triangle so that it faces the way its normals point once drawn through the z-flipped view
+    /// (clockwise as seen from the front, in engine space). Content may be wound either way; the normals say
+    /// which side is the outside. Returns how many triangles were turned.
+    /// </summary>
+    public static int OrientToNormals(Vector3[] vertices, Vector3[] normals, int[] triangles)
+    {
+        int turned = 0;
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            var n = normals[a] + normals[b] + normals[c];
+            if (Vector3.Dot(face, n) <= 0f) continue;
+            triangles[t + 1] = c;
+            triangles[t + 2] = b;
+            turned++;
+        }
+        return turned;
+    }
+
+    /// <summary>A mesh made by content code, copied so that turning triangles leaves the game's arrays alone.</summary>
+    public static MeshData FromMesh(Tramvora.Engine.Rendering.Mesh mesh)
+    {
+        var triangles = (int[])mesh.Triangles.Clone();
+        OrientToNormals(mesh.Vertices, mesh.Normals, triangles);
+        var uv = mesh.Uv != null && mesh.Uv.Length == mesh.Vertices.Length ? mesh.Uv : new Vector2[mesh.Vertices.Length];
+        var colors = mesh.Colors != null && mesh.Colors.Length == mesh.Vertices.Length ? mesh.Colors : null;
+        return new MeshData(mesh.Vertices, mesh.Normals, uv, triangles, colors);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tramvora.Desktop.Rendering;
+
+/// <summary>
+/// The one shader every object of the world is drawn with: the curved-world bend, a directional light
+/// worked out per vertex (Lambert), linear distance fog with an optional height fog, and unlit surfaces.
+/// Light and fog per vertex keep the pixel work small, which is what costs under software GL.
+/// </summary>
+internal sealed class SceneShader : IDisposable
+{
+    public const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform mat4 matNormal;
+
+        uniform vec3 cameraPosition;
+        uniform vec3 viewForward;   // the camera's forward, for fog depth
+        uniform vec3 bendForward;   // forward and right flattened on the ground, for the bend
+        uniform vec3 bendRight;
+        uniform vec3 curve;         // sideways bend, downward bend, bias
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientLight;
+        uniform vec4 surface;       // unlit, fogged, curved, unused
+
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragDepth;
+        out float fragHeight;
+
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 rel = world.xyz - cameraPosition;
+            float ahead = max(0.0, dot(rel, bendForward) - curve.z);
+            float k = ahead * ahead * surface.z;
+            vec3 bent = world.xyz + bendRight * (curve.x * k) + vec3(0.0, curve.y * k, 0.0);
+
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec3 lit = ambientLight + lightColor * max(0.0, dot(n, -lightDirection));
+            fragLight = mix(lit, vec3(1.0), surface.x);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragDepth = dot(rel, viewForward);
+            fragHeight = world.y;
+            gl_Position = matProjection * matView * vec4(bent, 1.0);
+        }
+        """;
+
+    public const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragDepth;
+        in float fragHeight;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec4 surface;
+        uniform vec3 fogColor;
+        uniform vec4 fogRange;      // start, end, height fog top, height fog density
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb * fragLight + emission;
+            float distanceFog = clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float heightFog = clamp((fogRange.z - fragHeight) * fogRange.w, 0.0, 1.0);
+            rgb = mix(rgb, fogColor, max(distanceFog, heightFog) * surface.y);
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    public SceneShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Shader.Id == 0 || !Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile.");
+        CameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
+        ViewForward = Raylib.GetShaderLocation(Shader, "viewForward");
+        BendForward = Raylib.GetShaderLocation(Shader, "bendForward");
+        BendRight = Raylib.GetShaderLocation(Shader, "bendRight");
+        Curve = Raylib.GetShaderLocation(Shader, "curve");
+        LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        AmbientLight = Raylib.GetShaderLocation(Shader, "ambientLight");
+        Surface = Raylib.GetShaderLocation(Shader, "surface");
+        Emission = Raylib.GetShaderLocation(Shader, "emission");
+        FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+    }
+
+    public Shader Shader { get; }
+    public int CameraPosition { get; }
+    public int ViewForward { get; }
+    public int BendForward { get; }
+    public int BendRight { get; }
+    public int Curve { get; }
+    public int LightDirection { get; }
+    public int LightColor { get; }
+    public int AmbientLight { get; }
+    public int Surface { get; }
+    public int Emission { get; }
+    public int FogColor { get; }
+    public int FogRange { get; }
+
+    public void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    public void Set(int location, Vector4 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,66 @@
+using Raylib_cs;
+using EngineTexture = Tramvora.Engine.Rendering.Texture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Tramvora.Desktop.Rendering;
+
+/// <summary>
+/// Pictures made by code, uploaded once and again only when their version changes. Pictures known by
+/// name alone have no pixels here and draw as plain white (their colour still applies).
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<EngineTexture, (int Version, RlTexture Texture)> uploaded = new(ReferenceEqualityComparer.Instance);
+
+    public static RlTexture White => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    public bool TryGet(EngineTexture? picture, out RlTexture texture)
+    {
+        texture = default;
+        if (picture?.Pixels == null || picture.Width <= 0 || picture.Height <= 0) return false;
+        if (uploaded.TryGetValue(picture, out var entry))
+        {
+            if (entry.Version == picture.Version && entry.Texture.Width == picture.Width && entry.Texture.Height == picture.Height)
+            {
+                texture = entry.Texture;
+                return true;
+            }
+            Raylib.UnloadTexture(entry.Texture);
+        }
+        texture = Upload(picture);
+        uploaded[picture] = (picture.Version, texture);
+        return true;
+    }
+
+    private static unsafe RlTexture Upload(EngineTexture picture)
+    {
+        fixed (byte* pixels = picture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in uploaded.Values) Raylib.UnloadTexture(entry.Texture);
+        uploaded.Clear();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using StbImageSharp;
+
+namespace Tramvora.Desktop.Tests;
+
+/// <summary>Runs the real program in a window on the (virtual) screen and looks at what it drew.</summary>
+public class WindowSmokeTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    /// <summary>The Desktop project's own build of the program, in the configuration these tests were built in.</summary>
+    internal static string ProgramPath()
+    {
+        var testDir = new DirectoryInfo(AppContext.BaseDirectory);
+        string framework = testDir.Name;                     // net10.0
+        string configuration = testDir.Parent!.Name;         // Debug or Release
+        for (var dir = testDir; dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Tramvora.slnx"))) continue;
+            var path = Path.Combine(dir.FullName, "src", "Tramvora.Desktop", "bin", configuration, framework, "Tramvora.Desktop.dll");
+            Assert.True(File.Exists(path), $"The program is not built at {path}.");
+            return path;
+        }
+        throw new InvalidOperationException("No Tramvora.slnx above " + testDir.FullName);
+    }
+
+    private static (int Code, string Output) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(ProgramPath());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The program did not finish within {Limit.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [Fact]
+    public void AHundredAndTwentyFramesLeaveAPictureOfTheWindow()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "DISPLAY is not set: run the window tests under a virtual screen (scripts/test does, with xvfb-run).");
+        var png = Path.Combine(Path.GetTempPath(), $"tramvora-smoke-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (code, output) = Run("--frames", "120", "--screenshot", png, "--size", "540x900", "--seed", "3");
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            Assert.True(File.Exists(png), "no screenshot written:\n" + output);
+
+            var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((540, 900), (image.Width, image.Height));
+            var colours = new HashSet<int>();
+            for (int i = 0; i < image.Data.Length && colours.Count < 16; i += 4 * 97)
+                colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+            Assert.True(colours.Count >= 8, $"the picture is nearly flat: {colours.Count} colours");
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+
+    [Fact]
+    public void WithNoDisplayTheProgramSaysSoInsteadOfCrashing()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(ProgramPath());
+        start.ArgumentList.Add("--frames");
+        start.ArgumentList.Add("1");
+        start.Environment.Remove("DISPLAY");
+        using var process = Process.Start(start)!;
+        string err = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(Limit));
+        Assert.Equal(2, process.ExitCode);
+        Assert.Contains("display", err, StringComparison.OrdinalIgnoreCase);
+    }
+}
