@@ -1,7 +1,72 @@
+using System.Numerics;
+
 namespace Tramvora.Engine;
 
-/// <summary>A box that others touch: solid, or a trigger that only reports entries.</summary>
-public class Collider : Component
+/// <summary>
+/// A box that others touch: solid, or a trigger that only reports entries and exits. A collider takes
+/// part while it is enabled on an active object; it belongs to the nearest enabled
+/// <see cref="Rigidbody"/> on its object or a parent, and is static when there is none.
+/// </summary>
+public abstract class Collider : Component
 {
     public bool isTrigger;
+
+    // Physics bookkeeping; fresh on every copy.
+    internal PhysicsWorld? registry;
+    internal int registryIndex = -1;
+    internal int id;
+    internal int epoch;
+    internal Bounds current;
+    internal Bounds previous;
+    internal bool hasCurrent;
+    internal Rigidbody? body;
+    private int bodyVersion = -1;
+    private Transform? parentSeen;
+
+    /// <summary>The body this collider moves with, or none for a static collider.</summary>
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            RefreshBody(registry?.bodyVersion ?? -2);
+            return body;
+        }
+    }
+
+    /// <summary>The world-space box of the collider as its transform stands now.</summary>
+    public Bounds bounds => ComputeWorldBounds();
+
+    /// <summary>The point of the collider nearest to <paramref name="position"/>.</summary>
+    public Vector3 ClosestPoint(Vector3 position) => bounds.ClosestPoint(position);
+
+    /// <summary>Casts a ray against this collider alone (whatever its layer or enabled state).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
+    {
+        hitInfo = default;
+        if (!PhysicsQueries.RayBox(ray.origin, ray.direction, bounds, out float t, out var normal) || t > maxDistance) return false;
+        hitInfo = new RaycastHit { collider = this, distance = t, point = ray.origin + ray.direction * t, normal = normal };
+        return true;
+    }
+
+    internal abstract Bounds ComputeWorldBounds();
+
+    /// <summary>Finds the body again when bodies came or went, or the collider moved to another parent.</summary>
+    internal void RefreshBody(int version)
+    {
+        var parent = transform.parent;
+        if (version == bodyVersion && ReferenceEquals(parent, parentSeen)) return;
+        bodyVersion = version;
+        parentSeen = parent;
+        body = null;
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var list = t.gameObject.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody rb && rb.registry != null) { body = rb; return; }
+        }
+    }
+
+    protected internal sealed override void OnEnable() => gameObject.World?.Physics.Register(this);
+
+    protected internal sealed override void OnDisable() => registry?.Unregister(this);
 }

@@ -1,0 +1,45 @@
+namespace Tramvora.Engine;
+
+/// <summary>Two colliders in touch, kept from step to step so that contacts get one enter, stays and one exit.</summary>
+internal sealed class ContactPair
+{
+    public Collider first = null!;
+    public Collider second = null!;
+    public Rigidbody? firstBody;
+    public Rigidbody? secondBody;
+    public int firstEpoch;
+    public int secondEpoch;
+    public bool trigger;
+    public int seenStep;
+    public bool ended;
+
+    /// <summary>What the first collider is told (about the second), and the other way round.</summary>
+    public readonly Collision toFirst = new();
+    public readonly Collision toSecond = new();
+
+    public static long Key(Collider a, Collider b) => ((long)a.id << 32) | (uint)b.id;
+
+    public void Begin(Collider a, Collider b, bool isTrigger)
+    {
+        first = a;
+        second = b;
+        firstEpoch = a.epoch;
+        secondEpoch = b.epoch;
+        trigger = isTrigger;
+        ended = false;
+    }
+
+    /// <summary>False once either side was turned off and on again, or became or stopped being a trigger.</summary>
+    public bool StillSame(Collider a, Collider b, bool isTrigger) =>
+        !ended && a.epoch == firstEpoch && b.epoch == secondEpoch && trigger == isTrigger;
+
+    public void Release()
+    {
+        first = null!;
+        second = null!;
+        firstBody = secondBody = null;
+        toFirst.collider = null!;
+        toSecond.collider = null!;
+        toFirst.rigidbody = toSecond.rigidbody = null;
+    }
+}
