@@ -51,7 +51,8 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (!IsActive() || content is null) return;
-        if (!view.ScreenToLocal(eventData.position, out pointerStart)) return;
+        // From the press, so that the content stays under the finger over the drag threshold too.
+        if (!view.ScreenToLocal(eventData.pressPosition, out pointerStart)) return;
         contentStart = content.anchoredPosition;
         velocityValue = Vector2.Zero;
         dragging = true;

@@ -6,7 +6,40 @@ namespace Tramvora.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    public string text = "";
+    [SerializeField] private string textValue = "";
+    private long pendingNumber;
+    private int pendingDigits;
+    private bool numberPending;
+    private static readonly string[] digitFormats = Enumerable.Range(0, 20).Select(d => "D" + d).ToArray();
+
+    public string text
+    {
+        get
+        {
+            if (numberPending)
+            {
+                textValue = pendingNumber.ToString(digitFormats[Math.Clamp(pendingDigits, 0, 19)], System.Globalization.CultureInfo.InvariantCulture);
+                numberPending = false;
+            }
+            return textValue;
+        }
+        set
+        {
+            textValue = value ?? "";
+            numberPending = false;
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number, zero-padded to at least <paramref name="minDigits"/>. The text is only made when
+    /// it is read, so a figure that changes every frame costs nothing in frames nobody draws.
+    /// </summary>
+    public void SetNumber(long value, int minDigits)
+    {
+        pendingNumber = value;
+        pendingDigits = minDigits;
+        numberPending = true;
+    }
     public Font? font;
     public int fontSize = 14;
     public FontStyle fontStyle = FontStyle.Normal;
