@@ -1,0 +1,92 @@
+using System.Security.Cryptography;
+using System.Text;
+using Tramvora.Engine;
+
+namespace Tramvora.Game.Platform;
+
+/// <summary>
+/// Facts about a desktop device, set into <see cref="Application"/> by the program at start-up: an identifier
+/// stable per user and machine, and the device language from the locale.
+/// </summary>
+public static class DeviceFacts
+{
+    private static readonly string[] MachineIdFiles = ["/etc/machine-id", "/var/lib/dbus/machine-id"];
+
+    /// <summary>Sets the device identifier and language from this machine and the process environment.</summary>
+    public static void Apply()
+    {
+        Application.deviceUniqueIdentifier = DeviceIdentifier(ReadMachineId(), Environment.UserName);
+        Application.systemLanguage = LanguageFromEnvironment(Environment.GetEnvironmentVariable);
+    }
+
+    /// <summary>
+    /// 32 hexadecimal digits hashed from the machine id and the user name: stable for one user on one
+    /// machine, different for another user, and without giving away the machine id itself.
+    /// </summary>
+    public static string DeviceIdentifier(string machineId, string userName)
+    {
+        var bytes = SHA256.HashData(Encoding.UTF8.GetBytes("tramvora-device\n" + machineId.Trim() + "\n" + userName));
+        return Convert.ToHexStringLower(bytes)[..32];
+    }
+
+    /// <summary>The machine id of systemd or D-Bus; the host name on a machine that has neither.</summary>
+    public static string ReadMachineId()
+    {
+        foreach (var path in MachineIdFiles)
+        {
+            try
+            {
+                if (!File.Exists(path)) continue;
+                var id = File.ReadAllText(path).Trim();
+                if (id.Length > 0) return id;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"Device: cannot read {path}: {e.Message}");
+            }
+        }
+        return Environment.MachineName;
+    }
+
+    /// <summary>The language of the messages locale (LC_ALL, then LC_MESSAGES, then LANG), by its English name.</summary>
+    public static string LanguageFromEnvironment(Func<string, string?> variable)
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = variable(name);
+            if (!string.IsNullOrEmpty(value)) return LanguageFromLocale(value);
+        }
+        return "Unknown";
+    }
+
+    /// <summary>
+    /// A POSIX locale name ("ru_RU.UTF-8", "zh_TW", "pt_BR@euro") to the language's English name as the game
+    /// names device languages; "Unknown" for "C", "POSIX" and languages the game has no name for.
+    /// </summary>
+    public static string LanguageFromLocale(string locale)
+    {
+        var name = locale;
+        int cut = name.IndexOfAny(['.', '@']);
+        if (cut >= 0) name = name[..cut];
+        var parts = name.Split(['_', '-'], 2);
+        var language = parts[0].ToLowerInvariant();
+        var region = parts.Length > 1 ? parts[1].ToUpperInvariant() : "";
+        if (language == "zh")
+            return region is "TW" or "HK" or "MO" or "HANT" ? "ChineseTraditional" : "ChineseSimplified";
+        return Languages.TryGetValue(language, out var english) ? english : "Unknown";
+    }
+
+    private static readonly Dictionary<string, string> Languages = new(StringComparer.Ordinal)
+    {
+        ["af"] = "Afrikaans", ["ar"] = "Arabic", ["eu"] = "Basque", ["be"] = "Belarusian", ["bg"] = "Bulgarian",
+        ["ca"] = "Catalan", ["cs"] = "Czech", ["da"] = "Danish", ["nl"] = "Dutch", ["en"] = "English",
+        ["et"] = "Estonian", ["fo"] = "Faroese", ["fi"] = "Finnish", ["fr"] = "French", ["de"] = "German",
+        ["el"] = "Greek", ["he"] = "Hebrew", ["iw"] = "Hebrew", ["hu"] = "Hungarian", ["is"] = "Icelandic",
+        ["id"] = "Indonesian", ["in"] = "Indonesian", ["it"] = "Italian", ["ja"] = "Japanese", ["ko"] = "Korean",
+        ["lv"] = "Latvian", ["lt"] = "Lithuanian", ["no"] = "Norwegian", ["nb"] = "Norwegian", ["nn"] = "Norwegian",
+        ["pl"] = "Polish", ["pt"] = "Portuguese", ["ro"] = "Romanian", ["ru"] = "Russian", ["sh"] = "SerboCroatian",
+        ["sr"] = "SerboCroatian", ["hr"] = "SerboCroatian", ["bs"] = "SerboCroatian", ["sk"] = "Slovak",
+        ["sl"] = "Slovenian", ["es"] = "Spanish", ["sv"] = "Swedish", ["th"] = "Thai", ["tr"] = "Turkish",
+        ["uk"] = "Ukrainian", ["vi"] = "Vietnamese",
+    };
+}

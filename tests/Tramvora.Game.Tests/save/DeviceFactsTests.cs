@@ -1,0 +1,41 @@
+using Tramvora.Game.Platform;
+
+namespace Tramvora.Game.Tests.Save;
+
+public sealed class DeviceFactsTests
+{
+    [Fact]
+    public void DeviceIdentifierIsStablePerUserAndMachineAndUsableAsAKey()
+    {
+        var id = DeviceFacts.DeviceIdentifier("0f1e2d3c4b5a69788796a5b4c3d2e1f0\n", "anna");
+        Assert.Equal(id, DeviceFacts.DeviceIdentifier("0f1e2d3c4b5a69788796a5b4c3d2e1f0", "anna"));
+        Assert.NotEqual(id, DeviceFacts.DeviceIdentifier("0f1e2d3c4b5a69788796a5b4c3d2e1f0", "boris"));
+        Assert.NotEqual(id, DeviceFacts.DeviceIdentifier("ffffffffffffffffffffffffffffffff", "anna"));
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.DoesNotContain("0f1e2d3c", id);
+    }
+
+    [Theory]
+    [InlineData("ru_RU.UTF-8", "Russian")]
+    [InlineData("pt_BR@euro", "Portuguese")]
+    [InlineData("zh_CN.GB2312", "ChineseSimplified")]
+    [InlineData("zh_HK.UTF-8", "ChineseTraditional")]
+    [InlineData("zh", "ChineseSimplified")]
+    [InlineData("sr_RS", "SerboCroatian")]
+    [InlineData("nb_NO.UTF-8", "Norwegian")]
+    [InlineData("C.UTF-8", "Unknown")]
+    [InlineData("POSIX", "Unknown")]
+    [InlineData("tlh", "Unknown")]
+    public void LocaleNamesGiveTheDeviceLanguage(string locale, string language) =>
+        Assert.Equal(language, DeviceFacts.LanguageFromLocale(locale));
+
+    [Fact]
+    public void MessagesLocaleFollowsThePosixOrder()
+    {
+        var environment = new Dictionary<string, string?> { ["LANG"] = "fr_FR.UTF-8", ["LC_MESSAGES"] = "de_DE.UTF-8" };
+        Assert.Equal("German", DeviceFacts.LanguageFromEnvironment(n => environment.GetValueOrDefault(n)));
+        environment["LC_ALL"] = "ja_JP.UTF-8";
+        Assert.Equal("Japanese", DeviceFacts.LanguageFromEnvironment(n => environment.GetValueOrDefault(n)));
+        Assert.Equal("Unknown", DeviceFacts.LanguageFromEnvironment(_ => null));
+    }
+}
