@@ -1,0 +1,9 @@
+namespace Tramvora.Game.Platform;
+
+public enum LocationServiceStatus
+{
+    Stopped,
+    Initializing,
+    Running,
+    Failed,
+}
