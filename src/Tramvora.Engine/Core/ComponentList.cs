@@ -40,12 +40,14 @@ internal sealed class ComponentList
     public void Compact()
     {
         if (!dirty) return;
-        items.RemoveAll(c =>
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
         {
-            if (live.Contains(c)) return false;
-            present.Remove(c);
-            return true;
-        });
+            var c = items[i];
+            if (live.Contains(c)) items[kept++] = c;
+            else present.Remove(c);
+        }
+        items.RemoveRange(kept, items.Count - kept);
         dirty = false;
     }
 }

@@ -23,27 +23,64 @@ internal sealed class Lifecycle
         if (c.enabled && !c.destroyed) EnableComponent(c);
     }
 
+    // Scratch copies by tree depth: an Awake or OnEnable may add components or children while we walk,
+    // and turning a chunk on and off happens during play, so the copies are reused rather than made anew.
+    private readonly List<List<Component>> componentScratch = new();
+    private readonly List<List<Transform>> childScratch = new();
+    private int depth;
+
     public void Activate(GameObject go)
     {
-        // Copy the lists: an Awake or OnEnable may add components or children.
-        var comps = go.components.ToArray();
-        foreach (var c in comps)
-            if (!c.destroyed && go.activeInHierarchy) Wake(c);
-        foreach (var c in comps)
-            if (!c.destroyed && c.enabled && go.activeInHierarchy && !c.registered) EnableComponent(c);
-        foreach (var child in go.transform.Children.ToArray())
-            if (child.gameObject.activeSelf && go.activeInHierarchy) Activate(child.gameObject);
+        var comps = Scratch(componentScratch, go.components);
+        var children = Scratch(childScratch, go.transform.Children);
+        depth++;
+        try
+        {
+            foreach (var c in comps)
+                if (!c.destroyed && go.activeInHierarchy) Wake(c);
+            foreach (var c in comps)
+                if (!c.destroyed && c.enabled && go.activeInHierarchy && !c.registered) EnableComponent(c);
+            foreach (var child in children)
+                if (child.gameObject.activeSelf && go.activeInHierarchy) Activate(child.gameObject);
+        }
+        finally
+        {
+            depth--;
+            comps.Clear();
+            children.Clear();
+        }
     }
 
     public void Deactivate(GameObject go)
     {
-        foreach (var child in go.transform.Children.ToArray())
-            if (child.gameObject.activeSelf) Deactivate(child.gameObject);
-        foreach (var c in go.components.ToArray())
+        var comps = Scratch(componentScratch, go.components);
+        var children = Scratch(childScratch, go.transform.Children);
+        depth++;
+        try
         {
-            if (c.registered) DisableComponent(c);
-            world.Coroutines.StopAll(c);
+            foreach (var child in children)
+                if (child.gameObject.activeSelf) Deactivate(child.gameObject);
+            foreach (var c in comps)
+            {
+                if (c.registered) DisableComponent(c);
+                world.Coroutines.StopAll(c);
+            }
         }
+        finally
+        {
+            depth--;
+            comps.Clear();
+            children.Clear();
+        }
+    }
+
+    private List<T> Scratch<T>(List<List<T>> pool, IReadOnlyList<T> source)
+    {
+        while (pool.Count <= depth) pool.Add(new List<T>());
+        var list = pool[depth];
+        list.Clear();
+        for (int i = 0; i < source.Count; i++) list.Add(source[i]);
+        return list;
     }
 
     private void Wake(Component c)

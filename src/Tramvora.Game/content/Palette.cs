@@ -1,0 +1,62 @@
+using Tramvora.Engine;
+using Tramvora.Engine.Rendering;
+
+namespace Tramvora.Game.Content;
+
+/// <summary>The game's colours and shared materials, in one place so the world reads as one style.</summary>
+public static class Palette
+{
+    public static readonly Color Gravel = Color.FromBytes(118, 108, 98);
+    public static readonly Color GravelDark = Color.FromBytes(92, 84, 78);
+    public static readonly Color Sleeper = Color.FromBytes(86, 62, 46);
+    public static readonly Color Rail = Color.FromBytes(196, 198, 204);
+    public static readonly Color Verge = Color.FromBytes(98, 150, 86);
+    public static readonly Color Wall = Color.FromBytes(170, 160, 150);
+    public static readonly Color Concrete = Color.FromBytes(150, 152, 158);
+
+    public static readonly Color BarrierRed = Color.FromBytes(214, 58, 48);
+    public static readonly Color BarrierWhite = Color.FromBytes(240, 240, 236);
+    public static readonly Color BarrierYellow = Color.FromBytes(246, 196, 40);
+    public static readonly Color Post = Color.FromBytes(70, 72, 80);
+
+    public static readonly Color TrainBlue = Color.FromBytes(48, 104, 186);
+    public static readonly Color TrainOrange = Color.FromBytes(230, 122, 40);
+    public static readonly Color TrainGreen = Color.FromBytes(66, 150, 98);
+    public static readonly Color TrainRoof = Color.FromBytes(120, 126, 136);
+    public static readonly Color TrainWindow = Color.FromBytes(40, 52, 70);
+    public static readonly Color TrainStripe = Color.FromBytes(244, 236, 210);
+
+    public static readonly Color Coin = Color.FromBytes(255, 204, 40);
+    public static readonly Color Key = Color.FromBytes(120, 200, 255);
+    public static readonly Color PowerBox = Color.FromBytes(250, 120, 200);
+    public static readonly Color BonusRoad = Color.FromBytes(120, 86, 170);
+    public static readonly Color BonusRoadEdge = Color.FromBytes(250, 214, 90);
+
+    public static readonly Color[] Buildings =
+    {
+        Color.FromBytes(214, 186, 150), Color.FromBytes(190, 120, 96), Color.FromBytes(160, 176, 196),
+        Color.FromBytes(226, 214, 190), Color.FromBytes(140, 150, 120), Color.FromBytes(200, 160, 180),
+    };
+
+    public static readonly Color BuildingWindow = Color.FromBytes(70, 86, 110);
+
+    private static readonly Dictionary<Color, Material> solid = new();
+
+    /// <summary>A shared lit material of one colour.</summary>
+    public static Material Solid(Color color)
+    {
+        if (!solid.TryGetValue(color, out var m))
+        {
+            m = new Material($"solid {color}", color);
+            solid[color] = m;
+        }
+        return m;
+    }
+
+    /// <summary>Vertex colours carry the look of merged meshes.</summary>
+    public static readonly Material VertexColored = new("vertex colours", Color.white);
+
+    public static readonly Material CoinMaterial = new("coin", Coin) { emission = new Color(0.35f, 0.25f, 0f) };
+    public static readonly Material LampOff = new("lamp off", Color.FromBytes(90, 40, 30));
+    public static readonly Material LampOn = new("lamp on", Color.FromBytes(255, 80, 40)) { unlit = true };
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Tramvora.Engine;
+using Tramvora.Engine.Rendering;
+using Tramvora.Game.Hero;
+using Tramvora.Game.Track;
+
+namespace Tramvora.Game.Content.Track;
+
+/// <summary>
+/// The obstacles a chunk places by hand. Each is a slot object with a <see cref="BarrierController"/>;
+/// its colliding parts carry a <see cref="BarrierInformation"/> saying what a contact means.
+/// Heights: the hero stands about 2.4 units tall and rolls under 1.3.
+/// </summary>
+public static class ObstaclePieces
+{
+    public const float JumpBarrierHeight = 1.4f;
+    public const float RollBarrierBottom = 1.7f;
+    public const float TrainHeight = 4.2f;
+    public const float TrainWidth = 3.8f;
+
+    private static GameObject Slot(GameObject parent, string name, int lane, float z, float length)
+    {
+        var go = TemplateKit.Node(parent, name, new Vector3(Lanes.X(lane), 0f, z));
+        TemplateKit.OnLayer(go, TemplateKit.BarrierLayer);
+        var barrier = go.AddComponent<BarrierController>();
+        barrier.lengthBarrier = length;
+        return go;
+    }
+
+    private static BarrierInformation HitBox(GameObject owner, Vector3 center, Vector3 size, TypeBarrier kind, TypeFalling fall)
+    {
+        TemplateKit.SolidBox(owner, center, size);
+        var info = owner.AddComponent<BarrierInformation>();
+        info.typeBarrier = kind;
+        info.typeFalling = fall;
+        return info;
+    }
+
+    /// <summary>A low striped barrier across one lane: jump over it.</summary>
+    public static GameObject JumpBarrier(GameObject parent, int lane, float z, int percentShow = 100)
+    {
+        var go = Slot(parent, "BarrierJump", lane, z, 0.6f);
+        go.GetComponent<BarrierController>()!.percentShow = percentShow;
+        TemplateKit.Box(go, "Board", new Vector3(0f, 1.0f, 0f), new Vector3(4.2f, 0.55f, 0.25f), Palette.Solid(Palette.BarrierRed));
+        TemplateKit.Box(go, "Stripe", new Vector3(0f, 1.0f, -0.02f), new Vector3(1.2f, 0.56f, 0.25f), Palette.Solid(Palette.BarrierWhite));
+        foreach (float x in new[] { -1.9f, 1.9f })
+            TemplateKit.Box(go, "Leg", new Vector3(x, 0.5f, 0f), new Vector3(0.2f, 1.0f, 0.6f), Palette.Solid(Palette.Post));
+        HitBox(go, new Vector3(0f, JumpBarrierHeight / 2f, 0f), new Vector3(4.2f, JumpBarrierHeight, 0.5f), TypeBarrier.normal, TypeFalling.front);
+        return go;
+    }
+
+    /// <summary>A high bar on two posts across one lane: roll under it.</summary>
+    public static GameObject RollBarrier(GameObject parent, int lane, float z, int percentShow = 100)
+    {
+        var go = Slot(parent, "BarrierRoll", lane, z, 0.6f);
+        go.GetComponent<BarrierController>()!.percentShow = percentShow;
+        TemplateKit.Box(go, "Bar", new Vector3(0f, 2.3f, 0f), new Vector3(4.4f, 0.9f, 0.3f), Palette.Solid(Palette.BarrierYellow));
+        TemplateKit.Box(go, "Stripe", new Vector3(0f, 2.3f, -0.02f), new Vector3(1.1f, 0.92f, 0.3f), Palette.Solid(Palette.Post));
+        foreach (float x in new[] { -2.2f, 2.2f })
+            TemplateKit.Box(go, "Post", new Vector3(x, 1.4f, 0f), new Vector3(0.25f, 2.8f, 0.25f), Palette.Solid(Palette.Post));
+        HitBox(go, new Vector3(0f, (RollBarrierBottom + 2.8f) / 2f, 0f), new Vector3(4.2f, 2.8f - RollBarrierBottom, 0.4f), TypeBarrier.normal, TypeFalling.front);
+        return go;
+    }
+
+    /// <summary>A train car standing in a lane; its roof can be run on.</summary>
+    public static GameObject Train(GameObject parent, int lane, float z, float length, Color body, float speedMove = 0f)
+    {
+        var go = Slot(parent, speedMove < 0f ? "TrainMoving" : "TrainParked", lane, z, length);
+        var barrier = go.GetComponent<BarrierController>()!;
+        barrier.speedMove = speedMove;
+        TemplateKit.Box(go, "Body", new Vector3(0f, 0.5f + (TrainHeight - 0.5f) / 2f, 0f), new Vector3(TrainWidth, TrainHeight - 0.5f, length), Palette.Solid(body));
+        TemplateKit.Box(go, "Roof", new Vector3(0f, TrainHeight - 0.05f, 0f), new Vector3(TrainWidth - 0.4f, 0.2f, length - 0.6f), Palette.Solid(Palette.TrainRoof));
+        TemplateKit.Box(go, "Windows", new Vector3(0f, 2.7f, 0f), new Vector3(TrainWidth + 0.04f, 0.9f, length - 1.6f), Palette.Solid(Palette.TrainWindow));
+        TemplateKit.Box(go, "Stripe", new Vector3(0f, 1.5f, 0f), new Vector3(TrainWidth + 0.06f, 0.25f, length - 0.4f), Palette.Solid(Palette.TrainStripe));
+        TemplateKit.Box(go, "Front", new Vector3(0f, 2.7f, -length / 2f - 0.02f), new Vector3(TrainWidth - 0.8f, 1.0f, 0.1f), Palette.Solid(Palette.TrainWindow));
+        foreach (float x in new[] { -1.2f, 1.2f })
+            TemplateKit.Box(go, "Bogie", new Vector3(x, 0.25f, 0f), new Vector3(0.5f, 0.5f, length - 2f), Palette.Solid(Palette.Post));
+
+        if (speedMove < 0f)
+        {
+            var lamps = TemplateKit.Node(go, "Lamps", new Vector3(0f, 1.1f, -length / 2f - 0.08f));
+            foreach (float x in new[] { -1.2f, 1.2f })
+                TemplateKit.Box(lamps, "Lamp", new Vector3(x, 0f, 0f), new Vector3(0.6f, 0.4f, 0.1f), Palette.LampOn);
+            barrier.listLights = lamps;
+            barrier.audioHorn = Sounds.Horn;
+        }
+
+        var info = HitBox(go, new Vector3(0f, TrainHeight / 2f, 0f), new Vector3(TrainWidth, TrainHeight, length), TypeBarrier.normal, TypeFalling.front);
+        info.supportSkis = true;
+        return go;
+    }
+
+    /// <summary>A ramp up to train-roof height in a lane: run up it onto the trains behind.</summary>
+    public static GameObject Ramp(GameObject parent, int lane, float z, float length = 10f)
+    {
+        var go = Slot(parent, "Ramp", lane, z, length);
+        var mesh = new MeshBuilder().Wedge(new Vector3(0f, TrainHeight / 2f, 0f), new Vector3(TrainWidth, TrainHeight, length), Palette.Concrete).Build("ramp");
+        TemplateKit.MeshPart(go, "Slope", mesh, Vector3.Zero);
+        TemplateKit.Box(go, "Edge", new Vector3(0f, TrainHeight - 0.1f, length / 2f - 0.3f), new Vector3(TrainWidth, 0.2f, 0.6f), Palette.Solid(Palette.BarrierYellow));
+        // The slope is a stair of thin boxes; a landing on any step lifts the hero.
+        const int steps = 8;
+        for (int i = 0; i < steps; i++)
+        {
+            float top = TrainHeight * (i + 1) / steps;
+            float stepZ = -length / 2f + length * (i + 0.5f) / steps;
+            var step = TemplateKit.Node(go, "Step", new Vector3(0f, 0f, stepZ));
+            var info = HitBox(step, new Vector3(0f, top / 2f, 0f), new Vector3(TrainWidth, top, length / steps), TypeBarrier.neverFall, TypeFalling.front);
+            info.neverDestroy = true;
+        }
+        return go;
+    }
+
+    /// <summary>A tunnel over all three lanes; its walls bound the track.</summary>
+    public static GameObject Tunnel(GameObject parent, float z, float length)
+    {
+        var go = TemplateKit.Node(parent, "Tunnel", new Vector3(0f, 0f, z));
+        TemplateKit.OnLayer(go, TemplateKit.BarrierLayer);
+        var wallMaterial = Palette.Solid(Palette.Wall);
+        foreach (int side in new[] { -1, 1 })
+        {
+            var wall = TemplateKit.Box(go, side < 0 ? "WallLeft" : "WallRight", new Vector3(side * 8.6f, 4.5f, 0f), new Vector3(1.2f, 9f, length), wallMaterial);
+            _ = wall;
+        }
+        TemplateKit.Box(go, "Roof", new Vector3(0f, 9.4f, 0f), new Vector3(18.4f, 0.8f, length), wallMaterial);
+        TemplateKit.Box(go, "Portal", new Vector3(0f, 10.4f, -length / 2f), new Vector3(20f, 1.6f, 1.0f), Palette.Solid(Palette.Concrete));
+        return go;
+    }
+}

@@ -1,7 +1,0 @@
-namespace Tramvora.Game.Tests;
-
-public class ProjectLoads
-{
-    [Fact]
-    public void Builds() => Assert.True(true);
-}
