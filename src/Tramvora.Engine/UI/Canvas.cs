@@ -46,6 +46,8 @@ public sealed class Canvas : UIBehaviour
 
     public RectTransform rectTransform => RectTransform.Of(gameObject);
 
+    protected internal override void Awake() => RectTransform.Of(gameObject);
+
     public float ScaleFor(int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0) return 1f;
@@ -64,7 +66,10 @@ public sealed class Canvas : UIBehaviour
     public Vector2 ScreenToCanvas(Vector2 screenPixels) => screenPixels / scaleFactor;
     public Vector2 CanvasToScreen(Vector2 canvasUnits) => canvasUnits * scaleFactor;
 
-    /// <summary>The graphics of this canvas in drawing order: parents before children, children in order.</summary>
+    /// <summary>
+    /// The graphics of this canvas in drawing order: parents before children, children in order. Disabled graphics
+    /// and the graphic of a mask that hides itself are left out; a fully faded group is still listed.
+    /// </summary>
     public void GetDrawList(List<Graphic> into)
     {
         if (!isActiveAndEnabled) return;
@@ -73,8 +78,9 @@ public sealed class Canvas : UIBehaviour
 
     private static void Collect(Transform t, List<Graphic> into)
     {
+        bool hidden = t.gameObject.GetComponent<Mask>() is { enabled: true, showMaskGraphic: false };
         foreach (var c in t.gameObject.Components)
-            if (c is Graphic g && g.enabled && !g.IsDestroyed) into.Add(g);
+            if (c is Graphic g && g.enabled && !g.IsDestroyed && !hidden) into.Add(g);
         foreach (var child in t.Children)
             if (child.gameObject.activeSelf) Collect(child, into);
     }

@@ -61,6 +61,7 @@ public sealed class EventSystem : Component
     /// <summary>The top-most raycast graphic under a screen point over all canvases, or null.</summary>
     public static RaycastResult? Raycast(Vector2 screenPixels)
     {
+        using var frozen = LayoutCache.Freeze();
         var canvases = Canvas.GetSortedCanvases();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {

@@ -39,6 +39,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : UIBehaviour
     /// <summary>Size the group needs for its children along an axis, padding included.</summary>
     public float GetPreferredSize(int axis)
     {
+        int stamp = LayoutCache.Stamp;
+        if (stamp != 0 && preferredStamp[axis] == stamp) return preferredCache[axis];
         var children = LaidOutChildren();
         float total = 0f;
         foreach (var c in children)
@@ -47,14 +49,36 @@ public abstract class HorizontalOrVerticalLayoutGroup : UIBehaviour
             total = axis == mainAxis ? total + p : MathF.Max(total, p);
         }
         if (axis == mainAxis && children.Count > 1) total += spacing * (children.Count - 1);
-        return total + PaddingAlong(axis);
+        total += PaddingAlong(axis);
+        preferredCache[axis] = total;
+        preferredStamp[axis] = stamp;
+        return total;
     }
+
+    private readonly float[] preferredCache = new float[2];
+    private readonly int[] preferredStamp = new int[2];
+    private readonly Dictionary<RectTransform, (Vector2 min, Vector2 size)> slotCache = new(ReferenceEqualityComparer.Instance);
+    private int slotStamp;
+    private Rect slotParentRect;
 
     /// <summary>The child's rectangle (lower corner and size) in the parent's own units.</summary>
     internal (Vector2 min, Vector2 size) SlotOf(RectTransform child, Rect parentRect)
     {
+        int stamp = LayoutCache.Stamp;
+        if (stamp == 0 || slotStamp != stamp || slotParentRect != parentRect)
+        {
+            ComputeSlots(parentRect);
+            slotStamp = stamp;
+            slotParentRect = parentRect;
+        }
+        return slotCache.TryGetValue(child, out var slot) ? slot : (parentRect.min, Vector2.Zero);
+    }
+
+    private void ComputeSlots(Rect parentRect)
+    {
+        slotCache.Clear();
         var children = LaidOutChildren();
-        int index = children.IndexOf(child);
+        if (children.Count == 0) return;
         var align = childAlignment.Fraction();
         // Inner area, measured from the top left corner: x grows right, "down" grows toward the bottom.
         float innerW = parentRect.width - padding.horizontal, innerH = parentRect.height - padding.vertical;
@@ -71,22 +95,26 @@ public abstract class HorizontalOrVerticalLayoutGroup : UIBehaviour
         }
         if (children.Count > 1) totalPreferred += spacing * (children.Count - 1);
         float surplus = innerMain - totalPreferred;
-        bool expand = Expands(main) && surplus > 0f && children.Count > 0;
+        bool expand = Expands(main) && surplus > 0f;
         float extraEach = expand ? surplus / children.Count : 0f;
 
         float along = expand ? 0f : surplus * alignMain;
-        for (int i = 0; i < index; i++) along += prefs[i] + extraEach + spacing;
-        float slotMain = prefs[index] + extraEach;
-        float sizeMain = Controls(main) ? slotMain : RectTransform.Get(child.sizeDelta, main);
-        along += (slotMain - sizeMain) * alignMain;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            float slotMain = prefs[i] + extraEach;
+            float sizeMain = Controls(main) ? slotMain : RectTransform.Get(child.sizeDelta, main);
+            float at = along + (slotMain - sizeMain) * alignMain;
+            along += slotMain + spacing;
 
-        float sizeCross = !Controls(cross) ? RectTransform.Get(child.sizeDelta, cross)
-            : Expands(cross) ? innerCross : LayoutUtility.GetPreferredSize(child, cross);
-        float across = (innerCross - sizeCross) * alignCross;
+            float sizeCross = !Controls(cross) ? RectTransform.Get(child.sizeDelta, cross)
+                : Expands(cross) ? innerCross : LayoutUtility.GetPreferredSize(child, cross);
+            float across = (innerCross - sizeCross) * alignCross;
 
-        float x = main == 0 ? along : across, down = main == 0 ? across : along;
-        float w = main == 0 ? sizeMain : sizeCross, h = main == 0 ? sizeCross : sizeMain;
-        var min = new Vector2(parentRect.xMin + padding.left + x, parentRect.yMax - padding.top - down - h);
-        return (min, new Vector2(w, h));
+            float x = main == 0 ? at : across, down = main == 0 ? across : at;
+            float w = main == 0 ? sizeMain : sizeCross, h = main == 0 ? sizeCross : sizeMain;
+            var min = new Vector2(parentRect.xMin + padding.left + x, parentRect.yMax - padding.top - down - h);
+            slotCache[child] = (min, new Vector2(w, h));
+        }
     }
 }

@@ -26,6 +26,9 @@ public sealed class RectTransform : Component, ICopyHook
     // The local position last written from the layout; a Transform found elsewhere was moved by someone else.
     private Vector2 writtenLocal;
 
+    private int cachedStamp;
+    private Layout cached;
+
     /// <summary>Offset of the pivot from the anchors' reference point (the anchors' span at the pivot's fractions).</summary>
     public Vector2 anchoredPosition
     {
@@ -146,6 +149,15 @@ public sealed class RectTransform : Component, ICopyHook
     /// <summary>Lays this element out from the canvas down. Cheap enough to run on every read: the trees are shallow.</summary>
     internal Layout Compute()
     {
+        int stamp = LayoutCache.Stamp;
+        if (stamp != 0 && cachedStamp == stamp) return cached;
+        cached = ComputeNow();
+        cachedStamp = stamp;
+        return cached;
+    }
+
+    private Layout ComputeNow()
+    {
         var own = gameObject.GetComponent<Canvas>();
         if (own != null && own.enabled && own.isRootCanvas)
         {
@@ -195,7 +207,11 @@ public sealed class RectTransform : Component, ICopyHook
     internal RectTransform? FindParentRect()
     {
         for (var t = transform.parent; t != null; t = t.parent)
+        {
             if (t.gameObject.GetComponent<RectTransform>() is { } rt) return rt;
+            // A canvas made without a rectangle still lays its children out over the window.
+            if (t.gameObject.GetComponent<Canvas>() != null) return Of(t.gameObject);
+        }
         return null;
     }
 

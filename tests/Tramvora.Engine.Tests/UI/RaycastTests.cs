@@ -81,4 +81,30 @@ public class RaycastTests
         Assert.Same(button.gameObject, HitAt(new Vector2(835, 1788)));
         Assert.Null(HitAt(new Vector2(830, 1788)));
     }
+
+    [Fact]
+    public void Draw_list_runs_bottom_up_and_leaves_out_hidden_mask_graphics()
+    {
+        var f = new UiFixture();
+        var back = UiBuilder.Image(f.Canvas, "Back", Place.Fill);
+        var scroll = UiBuilder.ScrollView(f.Canvas, "List", Place.Centre(200, 200));
+        var row = UiBuilder.Row(scroll.content!, "Row", 50, Color.white);
+        var label = UiBuilder.Label(row, "Name", Place.Fill, "Player");
+        var off = UiBuilder.Image(f.Canvas, "Off", Place.Fill);
+        off.enabled = false;
+
+        var list = new List<Graphic>();
+        f.Canvas.GetDrawList(list);
+        Assert.Equal(new[] { back, scroll.GetComponent<Image>()!, row.GetComponent<Image>()!, (Graphic)label }, list);
+    }
+
+    [Fact]
+    public void A_canvas_made_without_a_rectangle_still_scales_its_children()
+    {
+        var f = new UiFixture(960, 1600);
+        var go = new GameObject("Bare");
+        go.AddComponent<Canvas>();
+        var box = UiBuilder.Panel(go.GetComponent<Canvas>()!, "Box", Place.At(TextAnchor.LowerLeft, 10, 10, 100, 100));
+        Assert.Equal(new Rect(20, 20, 200, 200), box.screenBounds);
+    }
 }

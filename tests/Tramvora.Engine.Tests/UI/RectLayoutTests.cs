@@ -144,6 +144,23 @@ public class RectLayoutTests
         Assert.Equal(0, counter.count);
     }
 
+    [Fact]
+    public void A_frozen_layout_is_read_once_and_changes_show_after_the_scope()
+    {
+        var f = new UiFixture();
+        var scroll = UiBuilder.ScrollView(f.Canvas, "List", Place.Centre(300, 300));
+        var a = UiBuilder.Row(scroll.content!, "A", 80);
+        var b = UiBuilder.Row(scroll.content!, "B", 80);
+        Rect before;
+        using (LayoutCache.Freeze())
+        {
+            before = b.canvasBounds;
+            a.GetComponent<LayoutElement>()!.preferredHeight = 120;
+            Assert.Equal(before, b.canvasBounds);
+        }
+        Assert.Equal(before.y - 40, b.canvasBounds.y, 3);
+    }
+
     internal sealed class ClickCounter : Component
     {
         public int count;
