@@ -84,7 +84,7 @@ internal sealed class DesktopLoop
             renderer.DrawTargets();
             Raylib.BeginDrawing();
             renderer.DrawMain(Screen.width, Screen.height);
-            ui.Draw(world, Screen.width, Screen.height);
+            ui.Draw(Screen.width, Screen.height);
             frames++;
             drawnTotal += renderer.LastDrawn;
             bool last = options.Frames > 0 && frames >= options.Frames;
