@@ -6,6 +6,9 @@ using EngineColor = Tramvora.Engine.Color;
 
 namespace Tramvora.Desktop.UI;
 
+// Inside the namespace, so the label type wins over the sibling Text folder's namespace.
+using Text = Tramvora.Engine.UI.Text;
+
 /// <summary>
 /// Stand-in labels in Raylib's built-in font (Latin only, one colour, no wrapping) until the text renderer
 /// with the system's fonts is wired in.

@@ -8,6 +8,9 @@ using Image = Tramvora.Engine.UI.Image;
 
 namespace Tramvora.Desktop.UI;
 
+// Inside the namespace, so the label type wins over the sibling Text folder's namespace.
+using Text = Tramvora.Engine.UI.Text;
+
 /// <summary>
 /// Draws the game's canvases over the world, bottom canvas first, each graphic in tree order. The canvas
 /// model already maps each element to window pixels (scaled from the 480 × 800 reference); this turns
