@@ -24,11 +24,14 @@ public class WindowSmokeTests
         throw new InvalidOperationException("No Tramvora.slnx above " + testDir.FullName);
     }
 
-    private static (int Code, string Output) Run(params string[] args)
+    private static (int Code, string Output) Run(params string[] args) => Run(withDisplay: true, args);
+
+    private static (int Code, string Output) Run(bool withDisplay, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(ProgramPath());
         foreach (var a in args) start.ArgumentList.Add(a);
+        if (!withDisplay) start.Environment.Remove("DISPLAY");
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -69,15 +72,8 @@ public class WindowSmokeTests
     [Fact]
     public void WithNoDisplayTheProgramSaysSoInsteadOfCrashing()
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(ProgramPath());
-        start.ArgumentList.Add("--frames");
-        start.ArgumentList.Add("1");
-        start.Environment.Remove("DISPLAY");
-        using var process = Process.Start(start)!;
-        string err = process.StandardError.ReadToEnd();
-        Assert.True(process.WaitForExit(Limit));
-        Assert.Equal(2, process.ExitCode);
-        Assert.Contains("display", err, StringComparison.OrdinalIgnoreCase);
+        var (code, output) = Run(withDisplay: false, "--frames", "1");
+        Assert.Equal(2, code);
+        Assert.Contains("display", output, StringComparison.OrdinalIgnoreCase);
     }
 }
