@@ -1,0 +1,266 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineFont = Tramvora.Engine.UI.Font;
+
+namespace Tramvora.Desktop.Text;
+
+/// <summary>
+/// Draws the game's texts in every language with fonts found on the machine. A font is asked for by a
+/// fontconfig pattern ("Noto Sans:bold", "Noto Sans Arabic", "WenQuanYi Micro Hei"); glyphs it lacks come
+/// from a chain of fallback faces, so a Latin name inside an Arabic or Japanese label still shows.
+/// Only the codepoints of the texts handed to <see cref="Load"/> are rendered (plus printable ASCII and '?',
+/// which stands in for anything else). Arabic is joined and laid right to left, Vietnamese composed,
+/// "&lt;color=…&gt;" tags coloured. Call every method on the window's thread, after the window is open.
+/// </summary>
+public sealed class TextRenderer : IDisposable
+{
+    /// <summary>Line advance as a multiple of the text size.</summary>
+    public const float LineSpacing = 1.15f;
+
+    private const int CacheLimit = 2048;
+
+    private static readonly string[] RegularFallbacks =
+        ["Noto Sans", "DejaVu Sans", "Noto Sans Arabic", "WenQuanYi Micro Hei", "Noto Sans CJK SC", "Droid Sans Fallback"];
+
+    private static readonly string[] BoldFallbacks =
+        ["Noto Sans:bold", "DejaVu Sans:bold", "Noto Sans Arabic:bold", "WenQuanYi Micro Hei", "Noto Sans CJK SC:bold", "Droid Sans Fallback"];
+
+    private readonly int pixelSize;
+    private readonly HashSet<int> codepoints = [];
+    private readonly Dictionary<string, FontChain> chains = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, FontFace?> faces = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<(string Path, int Index), FaceAtlas> atlases = [];
+    private readonly Dictionary<string, RichText> prepared = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Text, FontChain Chain, float Size, float Width), TextBlock> blocks = [];
+
+    /// <param name="pixelSize">Size the glyphs are rendered at; other sizes scale that picture.</param>
+    public TextRenderer(int pixelSize = 48)
+    {
+        this.pixelSize = pixelSize;
+        for (var c = 32; c < 127; c++) codepoints.Add(c);
+    }
+
+    /// <summary>
+    /// Takes the codepoints of every text the game can show, and renders the glyphs of the given font
+    /// patterns now (others are rendered on first use).
+    /// </summary>
+    public void Load(IEnumerable<string> allTexts, IEnumerable<string>? families = null)
+    {
+        var before = codepoints.Count;
+        foreach (var text in allTexts)
+            foreach (var c in RichText.CodepointsOf(text))
+                if (c >= 32) codepoints.Add(c);
+        if (codepoints.Count != before)
+        {
+            // New glyphs: every chain made so far is made again with them.
+            var made = chains.Keys.ToList();
+            chains.Clear();
+            foreach (var family in made) ChainFor(family);
+        }
+        foreach (var family in families ?? []) ChainFor(family);
+    }
+
+    public Vector2 Measure(string text, EngineFont font, float size, float maxWidth = float.PositiveInfinity) =>
+        Measure(text, font.Family, size, maxWidth);
+
+    /// <summary>Width of the widest line and height of all lines, with lines broken to <paramref name="maxWidth"/>.</summary>
+    public Vector2 Measure(string text, string family, float size, float maxWidth = float.PositiveInfinity)
+    {
+        var block = BlockOf(text, ChainFor(family), size, maxWidth);
+        return new Vector2(block.Width, block.Lines.Length * size * LineSpacing);
+    }
+
+    public void Draw(string text, EngineFont font, Rectangle box, float size, Color top, Color bottom, TextAlignment alignment, bool wrap = true) =>
+        Draw(text, font.Family, box, size, top, bottom, alignment, wrap);
+
+    /// <summary>
+    /// Draws <paramref name="text"/> in <paramref name="box"/>, broken into lines at the box's width when
+    /// <paramref name="wrap"/>, shaded from <paramref name="top"/> at the text's top to <paramref name="bottom"/>
+    /// at its bottom (pass the same colour twice for none). Colour tags override the shading for their words.
+    /// </summary>
+    public void Draw(string text, string family, Rectangle box, float size, Color top, Color bottom, TextAlignment alignment, bool wrap = true)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0) return;
+        var chain = ChainFor(family);
+        if (chain.Atlases.Length == 0) return;
+        var rich = Prepare(text);
+        var block = BlockOf(text, chain, size, wrap ? box.Width : float.PositiveInfinity);
+        var scale = size / pixelSize;
+        var lineHeight = size * LineSpacing;
+        var height = block.Lines.Length * lineHeight;
+        var y0 = alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => box.Y,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => box.Y + box.Height - height,
+            _ => box.Y + (box.Height - height) / 2,
+        };
+        y0 = MathF.Round(y0);
+        var baselineOffset = (lineHeight - size) / 2 + chain.Atlases[0].Baseline * scale;
+
+        for (var l = 0; l < block.Lines.Length; l++)
+        {
+            var line = block.Lines[l];
+            var x0 = alignment switch
+            {
+                TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => box.X,
+                TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => box.X + box.Width - line.Width,
+                _ => box.X + (box.Width - line.Width) / 2,
+            };
+            x0 = MathF.Round(x0);
+            var baseline = MathF.Round(y0 + l * lineHeight + baselineOffset);
+            foreach (var placed in line.Glyphs)
+            {
+                if (!chain.TryFind(placed.Codepoint, out var atlas, out var glyph) || glyph.Source.Width <= 0) continue;
+                var x = x0 + placed.X + glyph.OffsetX * scale;
+                var y = baseline + (glyph.OffsetY - atlas.Baseline) * scale;
+                var w = glyph.Source.Width * scale;
+                var h = glyph.Source.Height * scale;
+                Color upper, lower;
+                if (placed.Colour >= 0)
+                {
+                    var tag = rich.Colours[placed.Colour];
+                    upper = lower = new Color(tag.R, tag.G, tag.B, (byte)(tag.A * top.A / 255));
+                }
+                else
+                {
+                    upper = Shade(top, bottom, height <= 0 ? 0 : (y - y0) / height);
+                    lower = Shade(top, bottom, height <= 0 ? 1 : (y + h - y0) / height);
+                }
+                Quad(atlas.Texture, glyph.Source, x, y, w, h, upper, lower);
+            }
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>For each font pattern in use, the files its faces come from, first face first.</summary>
+    public IReadOnlyList<string> Describe() =>
+        chains.Select(pair => $"{pair.Key}: " + string.Join(", ", pair.Value.Atlases.Select(a =>
+            $"{Path.GetFileName(a.Face.Path)}#{a.Face.Index} ({a.Codepoints.Count} glyphs, {a.Texture.Width}x{a.Texture.Height})"))).ToList();
+
+    public void Dispose()
+    {
+        foreach (var atlas in atlases.Values) atlas.Dispose();
+        atlases.Clear();
+        chains.Clear();
+    }
+
+    private RichText Prepare(string text)
+    {
+        if (prepared.TryGetValue(text, out var rich)) return rich;
+        if (prepared.Count > CacheLimit) prepared.Clear();
+        return prepared[text] = RichText.Parse(text);
+    }
+
+    private TextBlock BlockOf(string text, FontChain chain, float size, float maxWidth)
+    {
+        var key = (text, chain, size, maxWidth);
+        if (blocks.TryGetValue(key, out var block)) return block;
+        if (blocks.Count > CacheLimit) blocks.Clear();
+        var scale = size / pixelSize;
+        block = TextLayout.Build(Prepare(text), c => chain.TryFind(c, out _, out var g) ? g.Advance * scale : 0, maxWidth);
+        return blocks[key] = block;
+    }
+
+    private FontChain ChainFor(string family)
+    {
+        if (chains.TryGetValue(family, out var chain)) return chain;
+        var bold = family.Contains("bold", StringComparison.OrdinalIgnoreCase);
+        var found = new List<FontFace>();
+        foreach (var pattern in (string[])[family, .. bold ? BoldFallbacks : RegularFallbacks])
+        {
+            var face = FaceFor(pattern);
+            if (face != null && !found.Any(f => f.Path == face.Path && f.Index == face.Index)) found.Add(face);
+        }
+
+        // Each codepoint is drawn by the first face of the chain that has it.
+        var wanted = found.Select(_ => new List<int>()).ToArray();
+        foreach (var c in codepoints)
+        {
+            var owner = found.FindIndex(f => f.Coverage.Contains(c));
+            if (owner >= 0) wanted[owner].Add(c);
+        }
+        var chainAtlases = new List<FaceAtlas>();
+        for (var i = 0; i < found.Count; i++)
+            if (wanted[i].Count > 0 || i == 0) chainAtlases.Add(AtlasWith(found[i], wanted[i]));
+        chain = new FontChain([.. chainAtlases]);
+        chains[family] = chain;
+        blocks.Clear();
+        return chain;
+    }
+
+    private FontFace? FaceFor(string pattern)
+    {
+        if (!faces.TryGetValue(pattern, out var face)) faces[pattern] = face = SystemFonts.Find(pattern);
+        return face;
+    }
+
+    // One atlas per face, shared by the chains; rendered again with more glyphs when a chain needs them.
+    private FaceAtlas AtlasWith(FontFace face, IReadOnlyCollection<int> needed)
+    {
+        var key = (face.Path, face.Index);
+        if (atlases.TryGetValue(key, out var atlas) && needed.All(c => atlas.TryGet(c, out _))) return atlas;
+        var all = needed.Concat(atlas?.Codepoints ?? []).Append((int)'?').Where(face.Coverage.Contains).ToHashSet();
+        var data = TrueTypeFile.ExtractFace(File.ReadAllBytes(face.Path), face.Index);
+        var fresh = FaceAtlas.Load(face, data, pixelSize, all);
+        atlases[key] = fresh;
+        if (atlas != null)
+        {
+            foreach (var other in chains.Values) other.Replace(atlas, fresh);
+            atlas.Dispose();
+        }
+        return fresh;
+    }
+
+    private static Color Shade(Color top, Color bottom, float t)
+    {
+        t = Math.Clamp(t, 0, 1);
+        return new Color(
+            (byte)(top.R + (bottom.R - top.R) * t), (byte)(top.G + (bottom.G - top.G) * t),
+            (byte)(top.B + (bottom.B - top.B) * t), (byte)(top.A + (bottom.A - top.A) * t));
+    }
+
+    private static void Quad(Texture2D texture, Rectangle source, float x, float y, float w, float h, Color upper, Color lower)
+    {
+        float u0 = source.X / texture.Width, v0 = source.Y / texture.Height;
+        float u1 = (source.X + source.Width) / texture.Width, v1 = (source.Y + source.Height) / texture.Height;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(x, y);
+        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(x, y + h);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(x + w, y + h);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(x + w, y);
+        Rlgl.End();
+    }
+
+    /// <summary>The faces a font pattern draws with, in the order they are asked for a glyph.</summary>
+    private sealed class FontChain(FaceAtlas[] atlases)
+    {
+        public FaceAtlas[] Atlases { get; } = atlases;
+
+        public bool TryFind(int codepoint, out FaceAtlas atlas, out AtlasGlyph glyph)
+        {
+            foreach (var candidate in Atlases)
+                if (candidate.TryGet(codepoint, out glyph)) { atlas = candidate; return true; }
+            foreach (var candidate in Atlases)
+                if (candidate.TryGet('?', out glyph)) { atlas = candidate; return true; }
+            atlas = null!;
+            glyph = default;
+            return false;
+        }
+
+        public void Replace(FaceAtlas old, FaceAtlas fresh)
+        {
+            for (var i = 0; i < Atlases.Length; i++)
+                if (ReferenceEquals(Atlases[i], old)) Atlases[i] = fresh;
+        }
+    }
+}

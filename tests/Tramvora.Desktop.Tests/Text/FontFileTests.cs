@@ -1,0 +1,98 @@
+using System.Buffers.Binary;
+using Tramvora.Desktop.Text;
+
+namespace Tramvora.Desktop.Tests.Text;
+
+public class FontFileTests
+{
+    // A font of named tables, each holding its bytes; "hhea" gets ascender 800, descender -200, gap 90.
+    private static byte[] Face(params (string Tag, byte[] Data)[] tables)
+    {
+        var header = 12 + 16 * tables.Length;
+        var font = new byte[header + tables.Sum(t => (t.Data.Length + 3) & ~3)];
+        BinaryPrimitives.WriteUInt32BigEndian(font, 0x00010000);
+        BinaryPrimitives.WriteUInt16BigEndian(font.AsSpan(4), (ushort)tables.Length);
+        var offset = header;
+        for (var i = 0; i < tables.Length; i++)
+        {
+            var record = font.AsSpan(12 + 16 * i);
+            for (var c = 0; c < 4; c++) record[c] = (byte)tables[i].Tag[c];
+            BinaryPrimitives.WriteUInt32BigEndian(record[8..], (uint)offset);
+            BinaryPrimitives.WriteUInt32BigEndian(record[12..], (uint)tables[i].Data.Length);
+            tables[i].Data.CopyTo(font, offset);
+            offset += (tables[i].Data.Length + 3) & ~3;
+        }
+        return font;
+    }
+
+    private static byte[] Hhea(short ascender, short descender, short gap)
+    {
+        var data = new byte[36];
+        BinaryPrimitives.WriteInt16BigEndian(data.AsSpan(4), ascender);
+        BinaryPrimitives.WriteInt16BigEndian(data.AsSpan(6), descender);
+        BinaryPrimitives.WriteInt16BigEndian(data.AsSpan(8), gap);
+        return data;
+    }
+
+    // A collection of the given faces: their directories and tables laid one after another, offsets made absolute.
+    private static byte[] Collection(params byte[][] faces)
+    {
+        var header = 12 + 4 * faces.Length;
+        var file = new List<byte>(new byte[header]);
+        var starts = new List<int>();
+        foreach (var face in faces)
+        {
+            var start = file.Count;
+            starts.Add(start);
+            var copy = (byte[])face.Clone();
+            var tables = BinaryPrimitives.ReadUInt16BigEndian(copy.AsSpan(4));
+            for (var t = 0; t < tables; t++)
+            {
+                var at = copy.AsSpan(12 + 16 * t + 8);
+                BinaryPrimitives.WriteUInt32BigEndian(at, BinaryPrimitives.ReadUInt32BigEndian(at) + (uint)start);
+            }
+            file.AddRange(copy);
+        }
+        var bytes = file.ToArray();
+        BinaryPrimitives.WriteUInt32BigEndian(bytes, 0x74746366);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(4), 0x00010000);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), (uint)faces.Length);
+        for (var i = 0; i < faces.Length; i++) BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(12 + 4 * i), (uint)starts[i]);
+        return bytes;
+    }
+
+    [Fact]
+    public void A_face_of_a_collection_becomes_a_font_of_its_own()
+    {
+        var first = Face(("hhea", Hhea(900, -100, 0)), ("glyf", [1, 2, 3]));
+        var second = Face(("cmap", [9, 9, 9, 9, 9]), ("glyf", [4, 5, 6, 7, 8, 9]), ("hhea", Hhea(800, -200, 90)));
+        var collection = Collection(first, second);
+
+        Assert.True(TrueTypeFile.IsCollection(collection));
+        var extracted = TrueTypeFile.ExtractFace(collection, 1);
+
+        Assert.False(TrueTypeFile.IsCollection(extracted));
+        Assert.Equal(second, extracted); // same tables in the same places as the face built on its own
+        Assert.Equal(new VerticalMetrics(800, -200, 90), TrueTypeFile.ReadVerticalMetrics(extracted));
+        Assert.Equal(new VerticalMetrics(900, -100, 0), TrueTypeFile.ReadVerticalMetrics(TrueTypeFile.ExtractFace(collection, 0)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => TrueTypeFile.ExtractFace(collection, 2));
+    }
+
+    [Fact]
+    public void A_plain_font_is_used_as_it_is()
+    {
+        var font = Face(("hhea", Hhea(1069, -293, 0)));
+        Assert.Same(font, TrueTypeFile.ExtractFace(font, 0));
+        Assert.Throws<InvalidDataException>(() => TrueTypeFile.ReadVerticalMetrics(Face(("glyf", [1]))));
+    }
+
+    [Fact]
+    public void Fontconfig_charsets_read_as_ranges()
+    {
+        var ranges = CodepointRanges.Parse("20-7e a0-17f\n 4e00-9fff 1ea0 junk ff-fe");
+
+        Assert.Equal([(0x20, 0x7E), (0xA0, 0x17F), (0x1EA0, 0x1EA0), (0x4E00, 0x9FFF)], ranges.Ranges);
+        Assert.True(ranges.Contains('A') && ranges.Contains(0x1EA0) && ranges.Contains(0x65E5));
+        Assert.False(ranges.Contains(0x1F) || ranges.Contains(0x600) || ranges.Contains(0x1EA1));
+    }
+}
