@@ -85,10 +85,25 @@ public sealed class Canvas : UIBehaviour
             if (child.gameObject.activeSelf) Collect(child, into);
     }
 
-    /// <summary>The root canvases of the running world that are on, bottom first (drawing order).</summary>
+    // Pointer handling asks for the order every frame; it only changes when canvases turn on or off,
+    // change their sort order or move in the tree, so the last answer is kept and checked instead of rebuilt.
+    private static readonly List<Canvas> sortedCache = new();
+    private static readonly List<int> cachedOrders = new();
+    private static readonly List<Transform?> cachedParents = new();
+    private static int enabledVersion;
+    private static int cachedVersion = -1;
+    private static World? cachedWorld;
+
+    /// <summary>The root canvases of the running world that are on, bottom first (drawing order). The list is shared; do not keep it.</summary>
     public static List<Canvas> GetSortedCanvases()
     {
         var world = World.CurrentOrNull;
+        if (!CacheStillHolds(world)) Rebuild(world);
+        return sortedCache;
+    }
+
+    private static void Rebuild(World? world)
+    {
         enabledCanvases.RemoveAll(c => c.IsDestroyed || c.gameObject.World != world || !c.isActiveAndEnabled);
         var list = new List<Canvas>();
         foreach (var c in enabledCanvases)
@@ -100,15 +115,42 @@ public sealed class Canvas : UIBehaviour
             int bySort = a.sortingOrder.CompareTo(b.sortingOrder);
             return bySort != 0 ? bySort : ComparePaths(paths[a], paths[b]);
         });
-        return list;
+
+        sortedCache.Clear();
+        sortedCache.AddRange(list);
+        cachedOrders.Clear();
+        cachedParents.Clear();
+        foreach (var c in sortedCache)
+        {
+            cachedOrders.Add(c.sortingOrder);
+            cachedParents.Add(c.transform.parent);
+        }
+        cachedVersion = enabledVersion;
+        cachedWorld = world;
+    }
+
+    private static bool CacheStillHolds(World? world)
+    {
+        if (cachedVersion != enabledVersion || !ReferenceEquals(cachedWorld, world)) return false;
+        for (int i = 0; i < sortedCache.Count; i++)
+        {
+            var c = sortedCache[i];
+            if (c.IsDestroyed || !c.isActiveAndEnabled || c.sortingOrder != cachedOrders[i] || c.transform.parent != cachedParents[i]) return false;
+        }
+        return true;
     }
 
     protected internal override void OnEnable()
     {
         if (!enabledCanvases.Contains(this)) enabledCanvases.Add(this);
+        enabledVersion++;
     }
 
-    protected internal override void OnDisable() => enabledCanvases.Remove(this);
+    protected internal override void OnDisable()
+    {
+        enabledCanvases.Remove(this);
+        enabledVersion++;
+    }
 
     private static List<int> HierarchyPath(Transform t, World? world)
     {
