@@ -29,7 +29,7 @@ public static class MainSceneContent
     private static void SetLookOfWorld()
     {
         RenderSettings.curvedWorld = Modules.curvedWorld != 0;
-        RenderSettings.curveBend = new Vector2(-0.0006f, -0.0022f);
+        RenderSettings.curveBend = new Vector2(0.0012f, -0.0032f);
         RenderSettings.curveBias = 12f;
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.78f, 0.87f, 0.96f);

@@ -1,0 +1,81 @@
+using Tramvora.Engine;
+using Tramvora.Engine.Hosting;
+using Tramvora.Game.Content.Track;
+using Tramvora.Game.Track;
+
+namespace Tramvora.Game.Tests.Content;
+
+/// <summary>Checks the track content the way a level editor would: no dangling codes, no slot that breaks a reset.</summary>
+public class TrackContentTests
+{
+    private static readonly List<GameObject> Templates = BuildTemplates();
+
+    private static List<GameObject> BuildTemplates()
+    {
+        _ = new HeadlessHost();
+        return ChunkCatalogue.BuildAll();
+    }
+
+    private static TerrainInformation Info(GameObject t) => t.GetComponent<TerrainInformation>()!;
+
+    [Fact]
+    public void Every_code_of_every_scene_and_every_replacement_has_exactly_one_template()
+    {
+        var codes = Templates.Select(t => Info(t).codeTerrain).ToList();
+        Assert.Equal(codes.Count, codes.Distinct().Count());
+        foreach (var scene in TrackScenes.Codes)
+            Assert.All(scene, code => Assert.Contains(code, codes));
+        foreach (var t in Templates)
+            Assert.All(Info(t).listTerrainRan, code => Assert.Contains(code, codes));
+        Assert.DoesNotContain(codes, c => c.Contains(';'));
+    }
+
+    [Fact]
+    public void There_are_three_normal_scenes_and_two_bonus_roads_long_enough_for_the_track()
+    {
+        Assert.True(TrackScenes.Normal.Length >= 3);
+        Assert.True(TrackScenes.Bonus.Length >= 2);
+        Assert.True(Templates.Count(t => !Info(t).codeTerrain.StartsWith('B')) >= 12);
+        foreach (int s in TrackScenes.Normal) Assert.True(TrackScenes.Codes[s].Length > 4, $"scene {s}");
+        foreach (int s in TrackScenes.Bonus) Assert.True(TrackScenes.Codes[s].Length > 5, $"bonus road {s}");
+        // A replacement must find a free instance in the scene, outside the chunks on the track.
+        foreach (int s in TrackScenes.Normal)
+            Assert.True(Info(Templates.First(t => Info(t).codeTerrain == TrackScenes.Codes[s][0])).supportMenu, $"scene {s} starts on a menu-safe chunk");
+    }
+
+    [Fact]
+    public void Every_chunk_has_its_coin_containers_and_every_alternative_starts_cleanly()
+    {
+        foreach (var t in Templates)
+        {
+            var info = Info(t);
+            Assert.NotNull(info.coinDisplays);
+            Assert.NotNull(info.coinInsteads);
+            Assert.True(info.lengthTerrain > 0f);
+            foreach (var slot in t.GetComponentsInChildren<BarrierController>(true).Select(b => b.objectOther)
+                         .Concat(t.GetComponentsInChildren<ItemInformation>(true).Select(i => i.objectOther)))
+            {
+                if (slot == null) continue;
+                bool self = slot.GetComponent<BarrierController>() != null || slot.GetComponent<ItemInformation>() != null;
+                if (!self)
+                    for (int i = 0; i < slot.transform.childCount; i++)
+                        Assert.NotNull(slot.transform.GetChild(i).GetComponent<ItemInformation>());
+            }
+        }
+    }
+
+    [Fact]
+    public void Slots_lie_within_their_chunk_and_obstacles_have_colliding_parts()
+    {
+        foreach (var t in Templates)
+        {
+            var info = Info(t);
+            foreach (var barrier in t.GetComponentsInChildren<BarrierController>(true))
+            {
+                float z = barrier.transform.localPosition.Z;
+                Assert.InRange(z, -info.lengthTerrain / 2f, info.lengthTerrain / 2f);
+                Assert.NotEmpty(barrier.GetComponentsInChildren<BarrierInformation>(true));
+            }
+        }
+    }
+}
