@@ -23,14 +23,16 @@ internal struct BoxContactResult
 /// relative to the second's and swept, so a thin obstacle that jumps past the hero between two steps is
 /// still met. The side of the contact is chosen from the axes on which the boxes came together during the
 /// step (the one that needs the least push back against the motion); when they were already deep in one
-/// another on every axis, from the smallest overlap. A body resting on the ground and a chunk of ground
+/// another on every axis, the side they had in the last step, or for a new pair the smallest overlap. A body resting on the ground and a chunk of ground
 /// sliding in under it thus both give an upward normal, and an obstacle arriving along z gives a normal along z.
 /// </summary>
 internal static class BoxContact
 {
     private const float Still = 1e-7f;
 
-    public static bool Solve(in Bounds a0, in Bounds a1, in Bounds b0, in Bounds b1, float offset, bool solid, out BoxContactResult result)
+    /// <param name="keptAxis">The side of the contact in the last step (−1 for a new pair): kept while the boxes stay deep in one another.</param>
+    public static bool Solve(in Bounds a0, in Bounds a1, in Bounds b0, in Bounds b1, float offset, bool solid, int keptAxis, float keptSign,
+        out BoxContactResult result)
     {
         result = default;
         var reach = a1.extents + b1.extents;
@@ -73,7 +75,7 @@ internal static class BoxContact
         }
         else return false;
 
-        if (solid) ChooseSide(reach, r0, r1, d, offset, entryAxis, ref result);
+        if (solid) ChooseSide(reach, r0, r1, d, offset, entryAxis, keptAxis, keptSign, ref result);
         return true;
     }
 
@@ -92,7 +94,8 @@ internal static class BoxContact
         return (lo + hi) * 0.5f;
     }
 
-    private static void ChooseSide(Vector3 reach, Vector3 r0, Vector3 r1, Vector3 d, float offset, int entryAxis, ref BoxContactResult result)
+    private static void ChooseSide(Vector3 reach, Vector3 r0, Vector3 r1, Vector3 d, float offset, int entryAxis, int keptAxis, float keptSign,
+        ref BoxContactResult result)
     {
         bool penetrating = true, touching = true, anyCameIn = false;
         for (int k = 0; k < 3; k++)
@@ -103,7 +106,15 @@ internal static class BoxContact
             if (reach[k] - MathF.Abs(r0[k]) <= offset) anyCameIn = true;
         }
 
-        if (penetrating)
+        if (penetrating && !anyCameIn && keptAxis >= 0)
+        {
+            // Still deep in one another (the push was held back, say by a frozen axis): the side stays what it was,
+            // so a train passing a hero held on z does not shove it out sideways half way.
+            result.axis = keptAxis;
+            result.sign = keptSign;
+            result.pushDepth = reach[keptAxis] - keptSign * r1[keptAxis];
+        }
+        else if (penetrating)
         {
             float best = float.PositiveInfinity;
             for (int k = 0; k < 3; k++)

@@ -12,6 +12,9 @@ internal sealed class ContactPair
     public bool trigger;
     public int seenStep;
     public bool ended;
+    /// <summary>Side of the contact in the last step, for the first collider; −1 before the first.</summary>
+    public int axis = -1;
+    public float sign;
 
     /// <summary>What the first collider is told (about the second), and the other way round.</summary>
     public readonly Collision toFirst = new();
@@ -27,6 +30,8 @@ internal sealed class ContactPair
         secondEpoch = b.epoch;
         trigger = isTrigger;
         ended = false;
+        axis = -1;
+        sign = 0f;
     }
 
     /// <summary>False once either side was turned off and on again, or became or stopped being a trigger.</summary>

@@ -199,12 +199,15 @@ public sealed class PhysicsWorld
         if (a.id > b.id) (a, b) = (b, a);
         if (!Physics.LayersTouch(a.gameObject.layer, b.gameObject.layer)) return;
         bool trigger = a.isTrigger || b.isTrigger;
-        if (!BoxContact.Solve(a.previous, a.current, b.previous, b.current, Physics.defaultContactOffset, !trigger, out var contact))
+        long key = ContactPair.Key(a, b);
+        pairs.TryGetValue(key, out var pair);
+        bool same = pair != null && pair.StillSame(a, b, trigger);
+        if (!BoxContact.Solve(a.previous, a.current, b.previous, b.current, Physics.defaultContactOffset, !trigger,
+                same ? pair!.axis : -1, same ? pair!.sign : 0f, out var contact))
             return;
 
-        long key = ContactPair.Key(a, b);
         bool entering = false;
-        if (!pairs.TryGetValue(key, out var pair) || !pair.StillSame(a, b, trigger))
+        if (!same)
         {
             if (pair != null) EndPair(pair, key);
             pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
@@ -212,7 +215,7 @@ public sealed class PhysicsWorld
             pairs[key] = pair;
             entering = true;
         }
-        if (pair.seenStep == stepNumber) return;
+        if (pair!.seenStep == stepNumber) return;
         pair.seenStep = stepNumber;
         pair.firstBody = a.body;
         pair.secondBody = b.body;
@@ -229,6 +232,8 @@ public sealed class PhysicsWorld
         var a = pair.first;
         var b = pair.second;
         int axis = contact.axis;
+        pair.axis = axis;
+        pair.sign = contact.sign;
         if (contact.pushDepth > 0f)
         {
             float wa = PushShare(a.body, axis), wb = PushShare(b.body, axis);
@@ -322,25 +327,17 @@ public sealed class PhysicsWorld
     private static void Send(PendingCall call)
     {
         var pair = call.Pair;
-        if (pair.trigger)
-        {
-            SendTrigger(pair.first, pair.firstBody, pair.second, call.Kind);
-            SendTrigger(pair.second, pair.secondBody, pair.first, call.Kind);
-        }
-        else
-        {
-            SendCollision(pair.first, pair.firstBody, pair.toFirst, call.Kind);
-            SendCollision(pair.second, pair.secondBody, pair.toSecond, call.Kind);
-        }
+        SendSide(pair.first, pair.firstBody, pair.toFirst, pair.second, pair.trigger, call.Kind);
+        SendSide(pair.second, pair.secondBody, pair.toSecond, pair.first, pair.trigger, call.Kind);
     }
 
-    private static void SendCollision(Collider self, Rigidbody? body, Collision info, Call kind)
+    private static void SendSide(Collider self, Rigidbody? body, Collision info, Collider other, bool trigger, Call kind)
     {
-        SendCollisionTo(self.gameObject, info, kind);
-        if (body != null && !ReferenceEquals(body.gameObject, self.gameObject)) SendCollisionTo(body.gameObject, info, kind);
+        SendTo(self.gameObject, info, other, trigger, kind);
+        if (body != null && !ReferenceEquals(body.gameObject, self.gameObject)) SendTo(body.gameObject, info, other, trigger, kind);
     }
 
-    private static void SendCollisionTo(GameObject go, Collision info, Call kind)
+    private static void SendTo(GameObject go, Collision info, Collider other, bool trigger, Call kind)
     {
         if (!go.activeInHierarchy) return;
         var list = go.components;
@@ -348,33 +345,21 @@ public sealed class PhysicsWorld
         {
             var c = list[i];
             if (c is Transform || c.destroyed || !c.enabled) continue;
-            switch (kind)
+            if (trigger)
             {
-                case Call.Enter: c.OnCollisionEnter(info); break;
-                case Call.Stay: c.OnCollisionStay(info); break;
-                default: c.OnCollisionExit(info); break;
+                if (kind == Call.Enter) c.OnTriggerEnter(other);
+                else c.OnTriggerExit(other);
             }
-            if (!go.activeInHierarchy) return;
-        }
-    }
-
-    private static void SendTrigger(Collider self, Rigidbody? body, Collider other, Call kind)
-    {
-        if (kind == Call.Stay) return;
-        SendTriggerTo(self.gameObject, other, kind);
-        if (body != null && !ReferenceEquals(body.gameObject, self.gameObject)) SendTriggerTo(body.gameObject, other, kind);
-    }
-
-    private static void SendTriggerTo(GameObject go, Collider other, Call kind)
-    {
-        if (!go.activeInHierarchy) return;
-        var list = go.components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c is Transform || c.destroyed || !c.enabled) continue;
-            if (kind == Call.Enter) c.OnTriggerEnter(other);
-            else c.OnTriggerExit(other);
+            else
+            {
+                switch (kind)
+                {
+                    case Call.Enter: c.OnCollisionEnter(info); break;
+                    case Call.Stay: c.OnCollisionStay(info); break;
+                    default: c.OnCollisionExit(info); break;
+                }
+            }
+            // A call that turned the object off ends the calls to it.
             if (!go.activeInHierarchy) return;
         }
     }

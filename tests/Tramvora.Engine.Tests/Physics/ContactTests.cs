@@ -80,6 +80,30 @@ public class ContactTests
         Assert.Equal(-Vector3.UnitZ, Assert.Single(log.heard).Normal);
     }
 
+    [Fact]
+    public void A_train_passing_a_hero_held_on_z_keeps_touching_its_front_and_never_shoves_it_aside()
+    {
+        var scene = new PhysicsScene();
+        var hero = scene.Body("Hero", new Vector3(0, 1, 0), new Vector3(1, 2, 1));
+        hero.constraints = RigidbodyConstraints.FreezePositionZ;
+        var log = PhysicsScene.Listen(hero);
+        var train = scene.Box("Train", new Vector3(0, 2, 12), new Vector3(3, 4, 20));
+
+        scene.Step();
+        for (int i = 0; i < 20; i++)
+        {
+            train.transform.position += new Vector3(0, 0, -2f);
+            scene.Step();
+        }
+
+        Assert.Equal(new Vector3(0, 1, 0), hero.transform.position);
+        var kinds = log.Kinds("Train").ToList();
+        Assert.Equal("Enter", kinds[0]);
+        Assert.Equal("Exit", kinds[^1]);
+        Assert.All(kinds.Skip(1).SkipLast(1), k => Assert.Equal("Stay", k));
+        Assert.All(log.heard.Where(h => h.Kind != "Exit"), h => Assert.Equal(-Vector3.UnitZ, h.Normal));
+    }
+
     [Theory]
     [InlineData(1.8f, 0f, 0.5f, 2.5f, 0f, 0.5f)]
     [InlineData(0f, -1.9f, 0f, 0f, -2.5f, 0f)]
