@@ -311,22 +311,30 @@ public sealed class PhysicsWorld
 
     private void SendCalls()
     {
-        // Enters before exits: a hero stepping from one chunk of ground onto the next hears of the new ground first.
-        for (int i = 0; i < calls.Count; i++) if (calls[i].Kind == Call.Enter) Send(calls[i]);
-        for (int i = 0; i < calls.Count; i++) if (calls[i].Kind == Call.Stay) Send(calls[i]);
-        for (int i = 0; i < calls.Count; i++) if (calls[i].Kind == Call.Exit) Send(calls[i]);
-        calls.Clear();
-        foreach (var pair in endedPairs)
+        try
         {
-            pair.Release();
-            pairPool.Push(pair);
+            // Enters before exits: a hero stepping from one chunk of ground onto the next hears of the new ground first.
+            for (int i = 0; i < calls.Count; i++) if (calls[i].Kind == Call.Enter) Send(calls[i]);
+            for (int i = 0; i < calls.Count; i++) if (calls[i].Kind == Call.Stay) Send(calls[i]);
+            for (int i = 0; i < calls.Count; i++) if (calls[i].Kind == Call.Exit) Send(calls[i]);
         }
-        endedPairs.Clear();
+        finally
+        {
+            // A call that throws must not make the next step send this step's calls again.
+            calls.Clear();
+            foreach (var pair in endedPairs)
+            {
+                pair.Release();
+                pairPool.Push(pair);
+            }
+            endedPairs.Clear();
+        }
     }
 
     private static void Send(PendingCall call)
     {
         var pair = call.Pair;
+        if (pair.trigger && call.Kind == Call.Stay) return;
         SendSide(pair.first, pair.firstBody, pair.toFirst, pair.second, pair.trigger, call.Kind);
         SendSide(pair.second, pair.secondBody, pair.toSecond, pair.first, pair.trigger, call.Kind);
     }

@@ -279,4 +279,27 @@ public class ContactTests
         new PhysicsScene();
         Assert.False(P.GetIgnoreLayerCollision(LayerMask.NameToLayer("RXV-Hero"), LayerMask.NameToLayer("RXV-Barrier")));
     }
+
+    private sealed class ThrowsOnce : Component
+    {
+        public int enters;
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            if (++enters == 1) throw new InvalidOperationException("broken pickup");
+        }
+    }
+
+    [Fact]
+    public void A_call_that_throws_is_not_sent_again_at_the_next_step()
+    {
+        var scene = new PhysicsScene();
+        var hero = scene.Body("Hero", Vector3.Zero, Vector3.One);
+        var thrower = hero.gameObject.AddComponent<ThrowsOnce>();
+        scene.Box("Coin", Vector3.Zero, Vector3.One, trigger: true);
+
+        Assert.Throws<InvalidOperationException>(() => scene.Step());
+        scene.Step(3);
+
+        Assert.Equal(1, thrower.enters);
+    }
 }
