@@ -27,6 +27,7 @@ internal sealed unsafe class FaceAtlas : IDisposable
 
     public FontFace Face { get; }
 
+    /// <summary>The size raylib rendered the face at: its ascender-to-descender height in pixels.</summary>
     public int PixelSize { get; }
 
     /// <summary>Distance from the top of the line to the baseline, in pixels at <see cref="PixelSize"/>.</summary>
@@ -38,10 +39,16 @@ internal sealed unsafe class FaceAtlas : IDisposable
 
     public bool TryGet(int codepoint, out AtlasGlyph glyph) => glyphs.TryGetValue(codepoint, out glyph);
 
-    /// <summary>Renders <paramref name="codepoints"/> (each once) of the face file <paramref name="fontData"/>. Needs the window open.</summary>
-    public static FaceAtlas Load(FontFace face, byte[] fontData, int pixelSize, IReadOnlyCollection<int> codepoints)
+    /// <summary>
+    /// Renders <paramref name="codepoints"/> (each once) of the face file <paramref name="fontData"/> with an em
+    /// of <paramref name="emPixels"/>. Needs the window open.
+    /// </summary>
+    public static FaceAtlas Load(FontFace face, byte[] fontData, float emPixels, IReadOnlyCollection<int> codepoints)
     {
+        // Raylib sizes a face by its ascender-to-descender height, which differs a lot between scripts
+        // (Arabic faces leave room for marks); sizing every face by its em makes their letters match.
         var metrics = TrueTypeFile.ReadVerticalMetrics(fontData);
+        var pixelSize = (int)MathF.Round(emPixels * (metrics.Ascender - metrics.Descender) / metrics.UnitsPerEm);
         var baseline = pixelSize * metrics.Ascender / (float)(metrics.Ascender - metrics.Descender);
         var wanted = codepoints.Distinct().Order().ToArray();
         var table = new Dictionary<int, AtlasGlyph>(wanted.Length);

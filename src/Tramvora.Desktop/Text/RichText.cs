@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Raylib_cs;
 
@@ -29,29 +28,23 @@ internal sealed class RichText
 
     public static RichText Parse(string text)
     {
-        text = text.Normalize(NormalizationForm.FormC);
         var codepoints = new List<int>(text.Length);
         var styles = new List<int>(text.Length);
         var colours = new List<Color>();
-        var open = new Stack<int>();
-        var i = 0;
-        while (i < text.Length)
+        // The markup is the labels' own, read by the engine; only the drawing is ours.
+        foreach (var run in Tramvora.Engine.UI.RichText.Parse(text.Normalize(NormalizationForm.FormC)))
         {
-            if (text[i] == '<' && TryTag(text, i, out var length, out var colour))
+            var style = NoColour;
+            if (run.color is { } c)
             {
-                if (colour is { } c)
-                {
-                    colours.Add(c);
-                    open.Push(colours.Count - 1);
-                }
-                else if (open.Count > 0) open.Pop();
-                i += length;
-                continue;
+                colours.Add(new Color(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a)));
+                style = colours.Count - 1;
             }
-            var rune = Rune.GetRuneAt(text, i);
-            codepoints.Add(rune.Value);
-            styles.Add(open.Count > 0 ? open.Peek() : NoColour);
-            i += rune.Utf16SequenceLength;
+            foreach (var rune in run.text.EnumerateRunes())
+            {
+                codepoints.Add(rune.Value);
+                styles.Add(style);
+            }
         }
 
         var shaped = new List<int>(codepoints.Count);
@@ -71,42 +64,5 @@ internal sealed class RichText
         }
     }
 
-    // "<color=name>" / "<color=#rrggbb[aa]>" opens a colour (colour set), "</color>" closes one (colour null).
-    private static bool TryTag(string text, int start, out int length, out Color? colour)
-    {
-        length = 0;
-        colour = null;
-        var end = text.IndexOf('>', start);
-        if (end < 0) return false;
-        var tag = text.AsSpan(start + 1, end - start - 1);
-        length = end - start + 1;
-        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase)) return true;
-        if (!tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase)) return false;
-        var value = tag["color=".Length..].Trim().Trim('"').ToString();
-        colour = ColourNamed(value);
-        return colour != null;
-    }
-
-    private static Color? ColourNamed(string value)
-    {
-        if (value.StartsWith('#') && (value.Length == 7 || value.Length == 9)
-            && uint.TryParse(value.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var hex))
-        {
-            if (value.Length == 7) hex = (hex << 8) | 0xFF;
-            return new Color((byte)(hex >> 24), (byte)(hex >> 16), (byte)(hex >> 8), (byte)hex);
-        }
-        // The colour names labels know, with the values rich-text labels usually give them.
-        return value.ToLowerInvariant() switch
-        {
-            "green" => new Color(0, 128, 0, 255),
-            "lime" => new Color(0, 255, 0, 255),
-            "orange" => new Color(255, 165, 0, 255),
-            "red" => new Color(255, 0, 0, 255),
-            "yellow" => new Color(255, 255, 0, 255),
-            "blue" => new Color(0, 0, 255, 255),
-            "white" => new Color(255, 255, 255, 255),
-            "black" => new Color(0, 0, 0, 255),
-            _ => null,
-        };
-    }
+    private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }

@@ -19,6 +19,14 @@ public sealed class TextRenderer : IDisposable
 
     private const int CacheLimit = 2048;
 
+    // An em as a share of the text size: Noto Sans' em over its ascender-to-descender height, so that a
+    // text of size s takes s pixels from its tallest accent to its lowest descender in the Latin face.
+    private const float EmPerSize = 1000f / 1362f;
+
+    // Baseline below the top of the text, as a share of the size: Noto Sans' ascender, used for every face
+    // so that lines of different scripts stand at one height.
+    private const float BaselinePerSize = 1069f / 1362f;
+
     private static readonly string[] RegularFallbacks =
         ["Noto Sans", "DejaVu Sans", "Noto Sans Arabic", "WenQuanYi Micro Hei", "Noto Sans CJK SC", "Droid Sans Fallback"];
 
@@ -95,7 +103,7 @@ public sealed class TextRenderer : IDisposable
             _ => box.Y + (box.Height - height) / 2,
         };
         y0 = MathF.Round(y0);
-        var baselineOffset = (lineHeight - size) / 2 + chain.Atlases[0].Baseline * scale;
+        var baselineOffset = (lineHeight - size) / 2 + size * BaselinePerSize;
 
         for (var l = 0; l < block.Lines.Length; l++)
         {
@@ -136,6 +144,13 @@ public sealed class TextRenderer : IDisposable
     public IReadOnlyList<string> Describe() =>
         chains.Select(pair => $"{pair.Key}: " + string.Join(", ", pair.Value.Atlases.Select(a =>
             $"{Path.GetFileName(a.Face.Path)}#{a.Face.Index} ({a.Codepoints.Count} glyphs, {a.Texture.Width}x{a.Texture.Height})"))).ToList();
+
+    /// <summary>Codepoints of the loaded texts that no face of the font pattern has: they draw as '?'.</summary>
+    public IReadOnlyList<int> MissingGlyphs(string family)
+    {
+        var chain = ChainFor(family);
+        return codepoints.Where(c => !chain.Atlases.Any(a => a.TryGet(c, out _))).Order().ToList();
+    }
 
     public void Dispose()
     {
@@ -201,7 +216,7 @@ public sealed class TextRenderer : IDisposable
         if (atlases.TryGetValue(key, out var atlas) && needed.All(c => atlas.TryGet(c, out _))) return atlas;
         var all = needed.Concat(atlas?.Codepoints ?? []).Append((int)'?').Where(face.Coverage.Contains).ToHashSet();
         var data = TrueTypeFile.ExtractFace(File.ReadAllBytes(face.Path), face.Index);
-        var fresh = FaceAtlas.Load(face, data, pixelSize, all);
+        var fresh = FaceAtlas.Load(face, data, pixelSize * EmPerSize, all);
         atlases[key] = fresh;
         if (atlas != null)
         {

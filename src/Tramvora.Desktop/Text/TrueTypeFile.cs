@@ -2,8 +2,8 @@ using System.Buffers.Binary;
 
 namespace Tramvora.Desktop.Text;
 
-/// <summary>Ascender, descender (negative) and line gap in font units, from the font's "hhea" table.</summary>
-internal readonly record struct VerticalMetrics(int Ascender, int Descender, int LineGap);
+/// <summary>Ascender, descender (negative) and line gap from the font's "hhea" table, in font units of which an em has <see cref="UnitsPerEm"/>.</summary>
+internal readonly record struct VerticalMetrics(int Ascender, int Descender, int LineGap, int UnitsPerEm);
 
 /// <summary>
 /// The little of the TrueType format we need by hand: raylib reads only the first face of a file and
@@ -54,10 +54,13 @@ internal static class TrueTypeFile
     {
         var hhea = FindTable(font, "hhea");
         if (hhea < 0 || hhea + 10 > font.Length) throw new InvalidDataException("The font has no hhea table.");
+        var head = FindTable(font, "head");
+        var unitsPerEm = head >= 0 && head + 20 <= font.Length ? BinaryPrimitives.ReadUInt16BigEndian(font[(head + 18)..]) : 0;
         return new VerticalMetrics(
             BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 4)..]),
             BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 6)..]),
-            BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 8)..]));
+            BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 8)..]),
+            unitsPerEm == 0 ? 1000 : unitsPerEm);
     }
 
     private static int FindTable(ReadOnlySpan<byte> font, string tag)

@@ -73,8 +73,8 @@ public class FontFileTests
 
         Assert.False(TrueTypeFile.IsCollection(extracted));
         Assert.Equal(second, extracted); // same tables in the same places as the face built on its own
-        Assert.Equal(new VerticalMetrics(800, -200, 90), TrueTypeFile.ReadVerticalMetrics(extracted));
-        Assert.Equal(new VerticalMetrics(900, -100, 0), TrueTypeFile.ReadVerticalMetrics(TrueTypeFile.ExtractFace(collection, 0)));
+        Assert.Equal(new VerticalMetrics(800, -200, 90, 1000), TrueTypeFile.ReadVerticalMetrics(extracted));
+        Assert.Equal(new VerticalMetrics(900, -100, 0, 1000), TrueTypeFile.ReadVerticalMetrics(TrueTypeFile.ExtractFace(collection, 0)));
         Assert.Throws<ArgumentOutOfRangeException>(() => TrueTypeFile.ExtractFace(collection, 2));
     }
 

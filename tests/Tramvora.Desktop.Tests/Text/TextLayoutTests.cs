@@ -55,7 +55,7 @@ public class TextLayoutTests
     [Theory]
     [InlineData("a <b>bold</b> c", "a <b>bold</b> c")] // tags other than colour are text
     [InlineData("x < y", "x < y")]
-    [InlineData("<color=purple>z</color>", "<color=purple>z")] // an unknown colour is text; the lone closing tag is dropped
+    [InlineData("<color=sparkly>z</color>", "<color=sparkly>z")] // an unknown colour is text; the lone closing tag is dropped
     [InlineData("Tie\u0302\u0301ng", "Tiếng")] // Vietnamese marks composed into one letter
     public void Text_that_is_not_markup_is_kept(string text, string shown) =>
         Assert.Equal(shown, string.Concat(RichText.Parse(text).Codepoints.Select(char.ConvertFromUtf32)));
