@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tramvora.Desktop.Hosting;
+using Tramvora.Desktop.Rendering;
 using Tramvora.Desktop.Text;
 using Tramvora.Game.Content;
 using Tramvora.Game.Languages;
@@ -31,7 +32,7 @@ var fontsA = LanguageResources.FontSetA();
 var fontsB = LanguageResources.FontSetB();
 var families = fontsA.Concat(fontsB).Select(f => f.Family).Distinct().ToList();
 var clock = System.Diagnostics.Stopwatch.StartNew();
-using var text = new TextRenderer();
+var text = new TextRenderer();
 text.Load(AllLanguages.EveryText().Append(Separator), families);
 Console.WriteLine($"Glyphs rendered in {clock.ElapsedMilliseconds} ms");
 foreach (var line in text.Describe()) Console.WriteLine(line);
@@ -43,7 +44,8 @@ foreach (var family in families)
     if (lacking.Count > 0) Console.WriteLine($"{family} has no glyph for: " + string.Join(" ", lacking.Select(c => $"U+{c:X4}")));
 }
 
-var flags = LanguageResources.Flags().Select(Upload).ToList();
+var pictures = new TextureCache();
+var flags = LanguageResources.Flags().Select(flag => pictures.TryGet(flag, out var texture) ? texture : TextureCache.White).ToList();
 var white = new Color(255, 255, 255, 255);
 var gold = new Color(255, 200, 60, 255);
 var grey = new Color(205, 215, 230, 255);
@@ -60,7 +62,7 @@ var picture = Raylib.LoadImageFromScreen();
 Directory.CreateDirectory(Path.GetDirectoryName(output)!);
 var saved = Raylib.ExportImage(picture, output);
 Raylib.UnloadImage(picture);
-foreach (var flag in flags) Raylib.UnloadTexture(flag);
+pictures.Dispose();
 text.Dispose();
 Raylib.CloseWindow();
 Console.WriteLine(saved ? $"Saved {output}" : $"Could not write {output}");
@@ -93,16 +95,5 @@ void DrawLong()
         text.Draw(AllLanguages.heroInfoHoverboard[1][i], fontsB[i], new Rectangle(x, y + 34, 200, 128), 16, grey, grey, align);
         text.Draw(AllLanguages.heroInfoHero[6][i], fontsB[i], new Rectangle(x + 210, y + 64, 400, 60), 15, grey, grey, align);
         text.Draw(AllLanguages.shopDetailHeadstart[i], fontsB[i], new Rectangle(x + 210, y + 124, 400, 40), 15, white, gold, align);
-    }
-}
-
-static unsafe Texture2D Upload(Tramvora.Engine.Rendering.Texture2D flag)
-{
-    fixed (byte* pixels = flag.Pixels)
-    {
-        var image = new Image { Data = pixels, Width = flag.Width, Height = flag.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
     }
 }
