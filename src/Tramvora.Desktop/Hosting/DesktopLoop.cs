@@ -64,7 +64,9 @@ internal sealed class DesktopLoop
         else if (options.FixedStep) Rand.InitState(1);
         Application.ResetQuit();
         sound.Attach();
+        Tramvora.Game.Platform.DeviceFacts.Apply();
         Tramvora.Game.GameApp.Boot(world);
+        if (options.Show != null) Tramvora.Game.Content.Boxes.BoxPreview.Show(options.Show, options.Language);
 
         var clock = Stopwatch.StartNew();
         int frames = 0;

@@ -19,11 +19,15 @@ internal sealed class LaunchOptions
     public int Height { get; private set; } = DefaultHeight;
     public bool FpsReport { get; private set; }
 
+    /// <summary>A box to open over the scene at start (for its pictures), and the language to show it in.</summary>
+    public string? Show { get; private set; }
+    public int Language { get; private set; }
+
     /// <summary>A counted run is uncapped and steps the game by a fixed frame time, so its pictures repeat.</summary>
     public bool FixedStep => Frames > 0;
 
     public const string Usage =
-        "usage: Tramvora.Desktop [--frames N] [--screenshot FILE.png] [--seed N] [--size WxH] [--fps-report]";
+        "usage: Tramvora.Desktop [--frames N] [--screenshot FILE.png] [--seed N] [--size WxH] [--fps-report] [--show settings|languages] [--lang N]";
 
     /// <summary>Reads the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -61,6 +65,24 @@ internal sealed class LaunchOptions
                     break;
                 case "--fps-report":
                     o.FpsReport = true;
+                    break;
+                case "--show":
+                    var box = Next();
+                    if (box == null || !Tramvora.Game.Content.Boxes.BoxPreview.Names.Contains(box))
+                    {
+                        error = "--show needs one of: " + string.Join(", ", Tramvora.Game.Content.Boxes.BoxPreview.Names);
+                        return null;
+                    }
+                    o.Show = box;
+                    break;
+                case "--lang":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int language)
+                        || language < 0 || language >= Tramvora.Game.Languages.AllLanguages.LanguageCount)
+                    {
+                        error = $"--lang needs a language number from 0 to {Tramvora.Game.Languages.AllLanguages.LanguageCount - 1}";
+                        return null;
+                    }
+                    o.Language = language;
                     break;
                 default:
                     error = $"unknown argument '{arg}'";

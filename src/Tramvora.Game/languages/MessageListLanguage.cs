@@ -81,7 +81,7 @@ public sealed class MessageListLanguage : Component
     {
         row.SetActive(true);
         var avatar = Modules.GetChildGameObject(row, "Avatar")?.GetComponent<Image>();
-        if (avatar != null) avatar.sprite = MessageSetting.ItemOrNull(AllLanguages.listIconLang, language);
+        if (avatar != null) MessageSetting.ShowFlag(avatar, language);
         var name = Modules.GetChildGameObject(row, "Name")?.GetComponent<Text>();
         if (name != null)
         {

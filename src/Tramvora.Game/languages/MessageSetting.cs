@@ -57,7 +57,7 @@ public sealed class MessageSetting : Component
     /// <summary>Fills the box from the settings in the current language.</summary>
     public void StartShowMessage()
     {
-        if (iconFlag != null) iconFlag.sprite = ItemOrNull(AllLanguages.listIconLang, Modules.indexLanguage);
+        if (iconFlag != null) ShowFlag(iconFlag, Modules.indexLanguage);
         Caption(textTitle, AllLanguages.menuSetting);
         Caption(textLanguage, AllLanguages.menuLanguage);
         Caption(textBGMusic, AllLanguages.menuBGMusic);
@@ -217,6 +217,13 @@ public sealed class MessageSetting : Component
     }
 
     private static void ButtonSound() => Modules.PlayAudioClipFree(Modules.audioButton, false);
+
+    /// <summary>The language's flag; no picture at all (rather than a blank one) before the flags are handed over.</summary>
+    internal static void ShowFlag(Image image, int language)
+    {
+        image.sprite = ItemOrNull(AllLanguages.listIconLang, language);
+        image.enabled = image.sprite != null;
+    }
 
     internal static T? ItemOrNull<T>(List<T> items, int index) where T : class =>
         index >= 0 && index < items.Count ? items[index] : null;

@@ -60,6 +60,19 @@ public sealed class GetCountryPlayerTests : IDisposable
         Assert.False(lookup.IsLookingUp, "the lookup did not end");
     }
 
+    /// <summary>A device set to <paramref name="language"/> whose location service knows it is in Paris; the code saved after the lookup.</summary>
+    private string LookUpInParisFrom(string language, GeocodeServer server, float timeout = 15f)
+    {
+        GetCountryPlayer.GeocodeServiceBase = server.Address;
+        DeviceLocation.Service = new FakeLocation(LocationServiceStatus.Running, Paris);
+        Application.systemLanguage = language;
+        var lookup = new GameObject("Country").AddComponent<GetCountryPlayer>();
+        lookup.timeoutGeocode = timeout;
+        host.Step();
+        StepUntilDone(lookup);
+        return Saved();
+    }
+
     private static string Saved() => SaveLoadData.LoadData("CodeCountry", true);
 
     [Theory]
@@ -130,11 +143,7 @@ public sealed class GetCountryPlayerTests : IDisposable
         Assert.Null(GetCountryPlayer.ReadCountryCode(answer));
 
         using var server = GeocodeServer.Answering(answer);
-        GetCountryPlayer.GeocodeServiceBase = server.Address;
-        DeviceLocation.Service = new FakeLocation(LocationServiceStatus.Running, Paris);
-        Application.systemLanguage = "Spanish";
-        StepUntilDone(StartLookup());
-        Assert.Equal("ES", Saved());
+        Assert.Equal("ES", LookUpInParisFrom("Spanish", server));
     }
 
     [Fact]
@@ -153,25 +162,14 @@ public sealed class GetCountryPlayerTests : IDisposable
         Assert.Null(GetCountryPlayer.ReadCountryCode(huge.ToString()));
 
         using var server = GeocodeServer.Answering(huge.ToString());
-        GetCountryPlayer.GeocodeServiceBase = server.Address;
-        DeviceLocation.Service = new FakeLocation(LocationServiceStatus.Running, Paris);
-        Application.systemLanguage = "Italian";
-        StepUntilDone(StartLookup());
-        Assert.Equal("IT", Saved());
+        Assert.Equal("IT", LookUpInParisFrom("Italian", server));
     }
 
     [Fact]
     public void AnAnswerThatNeverComesLeavesTheGuess()
     {
         using var server = GeocodeServer.Silent();
-        GetCountryPlayer.GeocodeServiceBase = server.Address;
-        DeviceLocation.Service = new FakeLocation(LocationServiceStatus.Running, Paris);
-        Application.systemLanguage = "Polish";
-        var lookup = new GameObject("Country").AddComponent<GetCountryPlayer>();
-        lookup.timeoutGeocode = 0.3f;
-        host.Step();
-        StepUntilDone(lookup);
-        Assert.Equal("PL", Saved());
+        Assert.Equal("PL", LookUpInParisFrom("Polish", server, timeout: 0.3f));
     }
 
     [Fact]

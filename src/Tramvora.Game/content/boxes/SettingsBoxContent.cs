@@ -53,23 +53,13 @@ public static class SettingsBoxContent
             onClick: m.ButtonCloseMessage, background: CloseColor, captionColor: Color.white);
 
         int row = 0;
-        var language = Row(box, "RowLanguage", row++);
-        m.textLanguage = Caption(language);
-        var languageButton = ValueButton(language, "ButtonLanguage", m.ButtonLanguageClick, out m.valueLanguage);
-        m.iconFlag = UiBuilder.Image(languageButton, "Flag", Place.At(TextAnchor.MiddleLeft, 10, 0, 48, 32));
+        m.textLanguage = ButtonRow(box, "RowLanguage", row++, "ButtonLanguage", m.ButtonLanguageClick, out m.valueLanguage);
+        m.iconFlag = UiBuilder.Image(m.valueLanguage.transform.parent!, "Flag", Place.At(TextAnchor.MiddleLeft, 10, 0, 48, 32));
         m.valueLanguage.rectTransform.offsetMin = new(64, 0);
 
-        var music = Row(box, "RowBGMusic", row++);
-        m.textBGMusic = Caption(music);
-        ValueButton(music, "ButtonVolumeBG", m.ButtonVolumeBGClick, out m.valueVolumeBG);
-
-        var sounds = Row(box, "RowActionSound", row++);
-        m.textAGMusic = Caption(sounds);
-        ValueButton(sounds, "ButtonVolumeAT", m.ButtonVolumeATClick, out m.valueVolumeAT);
-
-        var effects = Row(box, "RowLevelEffect", row++);
-        m.textLevelEffect = Caption(effects);
-        ValueButton(effects, "ButtonReducedEffect", m.ButtonReducedEffects, out m.valueReducedEffect);
+        m.textBGMusic = ButtonRow(box, "RowBGMusic", row++, "ButtonVolumeBG", m.ButtonVolumeBGClick, out m.valueVolumeBG);
+        m.textAGMusic = ButtonRow(box, "RowActionSound", row++, "ButtonVolumeAT", m.ButtonVolumeATClick, out m.valueVolumeAT);
+        m.textLevelEffect = ButtonRow(box, "RowLevelEffect", row++, "ButtonReducedEffect", m.ButtonReducedEffects, out m.valueReducedEffect);
 
         // Shown only: the box has no control for the sky effect.
         var sky = Row(box, "RowSkyEffect", row++);
@@ -82,13 +72,8 @@ public static class SettingsBoxContent
         m.sliderSensitivity = UiBuilder.Slider(sensitivity, "SliderSensitivity", ValuePlace, fillColor: ValueColor);
         m.sliderSensitivity.onValueChanged.AddListener(_ => m.SliderSensitivity());
 
-        var competitor = Row(box, "RowCompetitor", row++);
-        m.textCompetitor = Caption(competitor);
-        ValueButton(competitor, "ButtonCountryEnemy", m.ButtonCountryEnemy, out m.valueCountryEnemy);
-
-        var curved = Row(box, "RowCurvedWorld", row++);
-        m.textCurvedWorld = Caption(curved);
-        ValueButton(curved, "ButtonCurvedWorld", m.ButtonCurvedWorld, out m.valueCurvedWorld);
+        m.textCompetitor = ButtonRow(box, "RowCompetitor", row++, "ButtonCountryEnemy", m.ButtonCountryEnemy, out m.valueCountryEnemy);
+        m.textCurvedWorld = ButtonRow(box, "RowCurvedWorld", row++, "ButtonCurvedWorld", m.ButtonCurvedWorld, out m.valueCurvedWorld);
 
         var privacy = UiBuilder.Button(box, "ButtonPrivacyPolicy", Place.At(TextAnchor.LowerLeft, 20, 22, 192, 60),
             onClick: m.ButtonPrivacyPolicy, background: PrivacyColor);
@@ -107,15 +92,16 @@ public static class SettingsBoxContent
         UiBuilder.Button(box, "ButtonClose", Place.At(TextAnchor.UpperRight, -10, -10, 50, 50), "X", fontSize: 30,
             onClick: m.CloseListLanguage, background: CloseColor, captionColor: Color.white);
 
-        var scroll = UiBuilder.ScrollView(box, "ListLanguages", Place.Stretch(20, 20, TitleHeight + 10, 20), spacing: 6f);
+        // Eleven rows of 46 with gaps of 4 fit the list without scrolling.
+        var scroll = UiBuilder.ScrollView(box, "ListLanguages", Place.Stretch(20, 20, TitleHeight + 10, 20), spacing: 4f);
         m.contentList = scroll.content!.gameObject;
 
-        var item = UiBuilder.Row(scroll.content, MessageListLanguage.RowName, 52f, RowColor);
+        var item = UiBuilder.Row(scroll.content, MessageListLanguage.RowName, 46f, RowColor);
         var button = item.gameObject.AddComponent<Button>();
         button.targetGraphic = item.GetComponent<Image>();
         var choice = item.gameObject.AddComponent<ButtonLanguage>();
         button.onClick.AddListener(choice.ClickButton);
-        UiBuilder.Image(item, "Avatar", Place.At(TextAnchor.MiddleLeft, 14, 0, 54, 36)).raycastTarget = false;
+        UiBuilder.Image(item, "Avatar", Place.At(TextAnchor.MiddleLeft, 14, 0, 51, 34)).raycastTarget = false;
         var name = UiBuilder.Label(item, "Name", Place.Stretch(84, 10, 0, 0), "", AllLanguages.FontA(), 26, CaptionColor, TextAnchor.MiddleLeft);
         name.raycastTarget = false;
         return m;
@@ -155,6 +141,14 @@ public static class SettingsBoxContent
         caption.raycastTarget = false;
         BestFit(caption, 20);
         return caption;
+    }
+
+    /// <summary>A row with its caption and a value button; returns the caption.</summary>
+    private static Text ButtonRow(Component box, string name, int index, string buttonName, Action onClick, out Text value)
+    {
+        var row = Row(box, name, index);
+        ValueButton(row, buttonName, onClick, out value);
+        return Caption(row);
     }
 
     private static Button ValueButton(Component row, string name, Action onClick, out Text value)

@@ -1,0 +1,37 @@
+using Tramvora.Engine;
+using Tramvora.Engine.UI;
+using Tramvora.Game.Languages;
+using Tramvora.Game.State;
+
+namespace Tramvora.Game.Content.Boxes;
+
+/// <summary>
+/// Opens one box over the running scene in a chosen language, for pictures of it in every language
+/// (the desktop program's --show switch).
+/// </summary>
+public static class BoxPreview
+{
+    public static readonly IReadOnlyList<string> Names = ["settings", "languages"];
+
+    /// <summary>Opens the named box in <paramref name="language"/>; false for a name or language it does not know.</summary>
+    public static bool Show(string name, int language)
+    {
+        if (!Names.Contains(name) || language < 0 || language >= AllLanguages.LanguageCount) return false;
+        Modules.indexLanguage = language;
+        // The scene's resource list hands the flags over in a full start; a picture needs them too.
+        if (AllLanguages.listIconLang.Count == 0) AllLanguages.listIconLang = LanguageFlags.Paint();
+        var canvas = Canvas.GetSortedCanvases().FirstOrDefault(c => c.isRootCanvas) ?? UiBuilder.Canvas("Canvas");
+        if (EventSystem.current == null) UiBuilder.EventSystem();
+        var settings = SettingsBoxContent.Build(canvas);
+        Open(settings.gameObject);
+        settings.StartShowMessage();
+        if (name == "languages") settings.ButtonLanguageClick();
+        return true;
+    }
+
+    private static void Open(GameObject box)
+    {
+        box.SetActive(true);
+        box.GetComponent<Animator>()?.SetTrigger("TriOpen");
+    }
+}
