@@ -18,8 +18,10 @@ public static class BoxPreview
     {
         if (!Names.Contains(name) || language < 0 || language >= AllLanguages.LanguageCount) return false;
         Modules.indexLanguage = language;
-        // The scene's resource list hands the flags over in a full start; a picture needs them too.
-        if (AllLanguages.listIconLang.Count == 0) AllLanguages.listIconLang = LanguageFlags.Paint();
+        // The scene's resource list hands flags and fonts over in a full start; a picture needs them too.
+        if (AllLanguages.listIconLang.Count == 0) AllLanguages.listIconLang = LanguageResources.Flags();
+        if (AllLanguages.listFontLangA.Count == 0) AllLanguages.listFontLangA = LanguageResources.FontSetA();
+        if (AllLanguages.listFontLangB.Count == 0) AllLanguages.listFontLangB = LanguageResources.FontSetB();
         var canvas = Canvas.GetSortedCanvases().FirstOrDefault(c => c.isRootCanvas) ?? UiBuilder.Canvas("Canvas");
         if (EventSystem.current == null) UiBuilder.EventSystem();
         var settings = SettingsBoxContent.Build(canvas);
