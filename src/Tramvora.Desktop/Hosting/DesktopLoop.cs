@@ -37,6 +37,8 @@ internal sealed class DesktopLoop
         var targets = new RenderTargets();
         var renderer = new WorldRenderer(textures, targets);
         var ui = new UiRenderer(textures, targets);
+        var labels = new SystemFontLabels(Tramvora.Game.Languages.AllLanguages.EveryText(), LabelFamilies());
+        ui.Labels = labels;
         try
         {
             return RunFrames(sound, renderer, ui);
@@ -44,6 +46,7 @@ internal sealed class DesktopLoop
         finally
         {
             // Everything on the graphics card and the sound device goes before the window and device close.
+            labels.Dispose();
             renderer.Dispose();
             targets.Dispose();
             textures.Dispose();
@@ -52,6 +55,11 @@ internal sealed class DesktopLoop
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>The font patterns the game's labels ask for, rendered before the first frame.</summary>
+    private static IEnumerable<string> LabelFamilies() =>
+        Tramvora.Game.Content.LanguageResources.FontSetA().Concat(Tramvora.Game.Content.LanguageResources.FontSetB())
+            .Select(f => f.Family).Append(Tramvora.Game.Content.Screens.HudContent.ScoreFont.Family).Distinct();
 
     private int RunFrames(SoundVoices sound, WorldRenderer renderer, UiRenderer ui)
     {

@@ -8,7 +8,7 @@ namespace Tramvora.Game.Content.Screens;
 /// <summary>The run display's figures: score top right, coins under it, the multiplier beside the score.</summary>
 public static class HudContent
 {
-    public static readonly Font ScoreFont = new("score", "DejaVu Sans");
+    public static readonly Font ScoreFont = new("score", "Noto Sans:bold");
 
     public static GameObject Build(Transform canvas)
     {
