@@ -36,6 +36,21 @@ public sealed class AutoRunStarter : Component
         Modules.scorePlayer = 0f;
         Modules.statusGame = StatusGame.play;
         terrain.ResetTerrain();
+        PlayCameraIntoRun();
         running = true;
+    }
+
+    // The camera goes back to its animation and swings into the run, after which its follow takes over.
+    private void PlayCameraIntoRun()
+    {
+        var animator = GetComponent<Animator>();
+        if (animator != null)
+        {
+            animator.enabled = true;
+            animator.SetTrigger("TriReset");
+        }
+        GetComponent<CameraController>()?.CallStart();
+        GetComponent<ChangeHeightFog>()?.ResetValue();
+        animator?.SetTrigger("TriPlay");
     }
 }

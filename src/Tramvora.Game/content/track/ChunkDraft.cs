@@ -26,6 +26,7 @@ public sealed class ChunkDraft
 
         var sides = TemplateKit.MeshPart(Root, "TwoSide", TrackMeshes.Sides(length, sceneryStyle * 7919 + StableSeed(code)), new Vector3(0f, Lanes.GroundY, 0f));
         sides.GetComponent<MeshRenderer>()!.castShadows = false;
+        FenceLamps.Add(sides, length, StableSeed(code));
         Info.objectTwoSide = sides;
 
         (Displays, Insteads, CoinDisplays, CoinInsteads) = MakeContainers(Root, Info);
