@@ -21,8 +21,9 @@ public static class MainSceneContent
     {
         SetLookOfWorld();
         BuildPool();
+        CameraContent.BuildCurvedWorld();
         var camera = BuildCamera();
-        BuildCanvas();
+        BuildCanvas(camera.GetComponent<PageMainGame>()!);
         camera.AddComponent<AutoRunStarter>();
     }
 
@@ -71,15 +72,18 @@ public static class MainSceneContent
         terrain.listIndexScenesBonus = new List<int>(TrackScenes.Bonus);
         terrain.maxShowTerrainFront = 4;
         terrain.maxShowTerrainBack = 4;
+        CameraContent.AddRig(go);
+        go.AddComponent<KeyboardSteering>().page = go.AddComponent<PageMainGame>();
         return go;
     }
 
-    private static void BuildCanvas()
+    private static void BuildCanvas(PageMainGame page)
     {
         var go = new GameObject("Canvas");
         go.AddComponent<RectTransform>();
         go.AddComponent<Canvas>();
         go.AddComponent<EventSystem>();
+        PlayAreaContent.Build(go.GetComponent<Canvas>()!, page);
         HudContent.Build(go.transform);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tramvora.Engine;
+using Tramvora.Game.Hero;
 using Tramvora.Game.State;
 
 namespace Tramvora.Game.Track;
@@ -59,6 +60,8 @@ public sealed class CameraController : Component
 
     // The camera's own angles, kept apart from the rotation so that easing never jumps at 0/360.
     private Vector3 currentAngle;
+    private GameObject? heroOf;
+    private HeroController? followedHero;
 
     protected override void Awake() => cameraAnimator ??= GetComponent<Animator>();
 
@@ -164,7 +167,19 @@ public sealed class CameraController : Component
     private bool DampsHeight()
     {
         if (Modules.useJumper || Modules.useRocket || Modules.useCable) return false;
-        return Modules.statusGame != StatusGame.flyScene;
+        if (Modules.statusGame == StatusGame.flyScene) return false;
+        var hero = HeroOf(objectFollow);
+        return hero == null || !hero.hideMeshBonus;
+    }
+
+    private HeroController? HeroOf(GameObject? followed)
+    {
+        if (!ReferenceEquals(followed, heroOf))
+        {
+            heroOf = followed;
+            followedHero = followed == null ? null : followed.GetComponent<HeroController>();
+        }
+        return followedHero;
     }
 
     private void PlaceAt(Vector3 point, Vector3 angle)

@@ -62,7 +62,8 @@ public sealed class CurvedController : Component
         {
             rate = Rand.Range(speed.X, speed.Y) * Modules.speedGame;
             running = true;
-            return current;
+            // A start value outside the range (the scene's own bend) is brought in at once.
+            return MathF.Min(MathF.Max(current, min), max);
         }
         float next = current + rate;
         if (next > max)

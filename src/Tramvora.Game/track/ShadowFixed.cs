@@ -24,6 +24,9 @@ public sealed class ShadowFixed : Component
 
     private GameObject? shadow;
 
+    /// <summary>The shadow object once made.</summary>
+    public GameObject? ShadowObject => shadow;
+
     protected override void Update()
     {
         if (!PageShown(out var page)) return;
