@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tramvora.Engine;
+using Tramvora.Game.Hero;
 using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
@@ -6,12 +8,27 @@ namespace Tramvora.Game.Screens;
 
 /// <summary>
 /// Starts a run by itself once the chunk pool is built, and starts a new one a little after a run ends.
-/// It stands in for the main page's start tap until the menu exists.
+/// It stands in for the main page's start tap until the menu exists: it builds the chosen hero, the
+/// chaser and the police car as the main page will, and hands them straight over to play.
 /// </summary>
 public sealed class AutoRunStarter : Component
 {
+    /// <summary>Seconds from a crash (status over) to the next run.</summary>
     public float restartDelay = 2f;
+
+    /// <summary>The chaser template, its place at the start, and the police car standing beside the hero (optional).</summary>
+    public GameObject? enemyLeft;
+    public Vector3 pointStartEnemyLeft;
+    public GameObject? policeCar;
+    public Vector3 pointPoliceCar;
+
+    /// <summary>Seconds the police car stays before it is hidden.</summary>
+    public float timeHideCarPolice = 5f;
+
     private bool running;
+    private float overTime;
+    private GameObject? createEnemyLeft;
+    private GameObject? carPolice;
 
     protected override void Start()
     {
@@ -20,7 +37,13 @@ public sealed class AutoRunStarter : Component
 
     protected override void Update()
     {
-        if (running) return;
+        if (running)
+        {
+            if (Modules.statusGame != StatusGame.over) return;
+            overTime += Time.deltaTime;
+            if (overTime >= restartDelay) StartRun();
+            return;
+        }
         var pool = Modules.poolTerrains?.GetComponent<CreatePoolTerrains>();
         if (pool == null || !pool.IsComplete) return;
         StartRun();
@@ -31,14 +54,63 @@ public sealed class AutoRunStarter : Component
         var terrain = GetComponent<TerrainController>();
         if (terrain == null) return;
         Modules.gameGuide = "NO";
+        ResetRunValues();
+        Modules.statusGame = StatusGame.play;
+        terrain.ResetTerrain();
+        CreateCharacters(terrain);
+        PlayCameraIntoRun();
+        Modules.mainCharacter?.GetComponent<HeroController>()?.ReStart();
+        createEnemyLeft?.GetComponent<EnemyController>()?.ReStart(false);
+        overTime = 0f;
+        running = true;
+    }
+
+    /// <summary>What a run starts from (the run reset of the lifecycle, as far as the running game needs it).</summary>
+    private static void ResetRunValues()
+    {
         Modules.speedGame = 0.78f;
         Modules.speedAddMoreUse = 1f;
         Modules.scorePlayer = 0f;
-        Modules.statusGame = StatusGame.play;
-        terrain.ResetTerrain();
-        PlayCameraIntoRun();
-        running = true;
+        Modules.coinPlayer = 0;
+        Modules.useSkis = Modules.usePower = Modules.useMagnet = Modules.useRocket = false;
+        Modules.useJumper = Modules.useXPoint = Modules.useCable = Modules.useBonus = false;
+        Modules.allowUseHoverbike = true;
+        Modules.distanceEnemy = 1;
+        Modules.timeSaveMe = 0;
+        Modules.runGameOverEffect = false;
+        Modules.getPointFirst = false;
+        Modules.panelCrackGlass?.SetActive(false);
     }
+
+    /// <summary>The chosen hero (else the first), the chaser behind it and the police car on the first chunk.</summary>
+    private void CreateCharacters(TerrainController terrain)
+    {
+        if (Modules.mainCharacter != null) Destroy(Modules.mainCharacter);
+        Modules.mainCharacter = null;
+        GameObject? template = null;
+        foreach (var candidate in Modules.listHeroUse)
+        {
+            if (candidate == null) continue;
+            template ??= candidate;
+            if (candidate.GetComponent<HeroController>()?.idHero == Modules.codeHeroUse) { template = candidate; break; }
+        }
+        float ground = Modules.pointHeroTerrain;
+        if (template != null) Modules.mainCharacter = Instantiate(template, new Vector3(0f, ground, 0f), Quaternion.Identity);
+
+        if (createEnemyLeft != null) Destroy(createEnemyLeft);
+        createEnemyLeft = enemyLeft == null ? null
+            : Instantiate(enemyLeft, pointStartEnemyLeft + new Vector3(0f, ground, 0f), Quaternion.Identity);
+
+        CancelInvoke(nameof(HideCarPolice));
+        if (carPolice != null) Destroy(carPolice);
+        carPolice = null;
+        if (policeCar == null || terrain.listShowTerrain.Count == 0) return;
+        carPolice = Instantiate(policeCar, terrain.listShowTerrain[0].transform);
+        carPolice.transform.position = pointPoliceCar + new Vector3(0f, ground, 0f);
+        Invoke(nameof(HideCarPolice), timeHideCarPolice);
+    }
+
+    public void HideCarPolice() => carPolice?.SetActive(false);
 
     // The camera goes back to its animation and swings into the run, after which its follow takes over.
     private void PlayCameraIntoRun()
