@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tramvora.Engine;
+using Tramvora.Engine.UI;
+using Tramvora.Game.Content.Boxes;
 using Tramvora.Game.State;
 
 namespace Tramvora.Game.Tests.Screens;
@@ -42,6 +44,26 @@ public class BackKeyAndStrayInputTests
 
         Assert.Equal(pauseOpens, pause.activeSelf);
         Assert.Equal(settingsOpen, settings.activeSelf);
+    }
+
+    [Fact]
+    public void On_the_menu_the_Back_key_opens_the_settings_box_and_the_next_one_closes_it()
+    {
+        using var f = new InputFixture();
+        var canvas = new GameObject("Boxes");
+        canvas.AddComponent<RectTransform>();
+        var settings = SettingsBoxContent.Build(canvas.AddComponent<Canvas>());
+        f.Page.mesSetting = settings.gameObject;
+        Modules.statusGame = StatusGame.menu;
+        f.Host.Step(); // the scene's first frame
+
+        f.Host.PressKey(KeyCode.Escape);
+        f.Host.RunSeconds(0.5f);
+        Assert.True(settings.gameObject.activeSelf);
+
+        f.Host.PressKey(KeyCode.Escape);
+        f.Host.RunSeconds(0.5f);
+        Assert.False(settings.gameObject.activeSelf);
     }
 
     [Fact]
