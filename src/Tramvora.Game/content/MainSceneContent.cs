@@ -21,9 +21,9 @@ public static class MainSceneContent
     {
         SetLookOfWorld();
         BuildPool();
-        CameraContent.BuildCurvedWorld();
+        var curvedWorld = CameraContent.BuildCurvedWorld();
         var camera = BuildCamera();
-        BuildCanvas(camera.GetComponent<PageMainGame>()!);
+        BuildCanvas(camera.GetComponent<PageMainGame>()!, curvedWorld);
         camera.AddComponent<AutoRunStarter>();
     }
 
@@ -77,13 +77,15 @@ public static class MainSceneContent
         return go;
     }
 
-    private static void BuildCanvas(PageMainGame page)
+    private static void BuildCanvas(PageMainGame page, GameObject curvedWorld)
     {
         var go = new GameObject("Canvas");
         go.AddComponent<RectTransform>();
-        go.AddComponent<Canvas>();
+        var canvas = go.AddComponent<Canvas>();
         go.AddComponent<EventSystem>();
-        PlayAreaContent.Build(go.GetComponent<Canvas>()!, page);
+        PlayAreaContent.Build(canvas, page);
         HudContent.Build(go.transform);
+        // Boxes last, so they lie over the play area and take the pointer first.
+        page.mesSetting = Boxes.SettingsBoxContent.Build(canvas, page.mesPauseGame, curvedWorld).gameObject;
     }
 }
