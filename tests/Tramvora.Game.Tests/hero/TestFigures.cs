@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Game.Hero;
+using AnimationPlayer = Tramvora.Engine.Animation;
 
 namespace Tramvora.Game.Tests.Hero;
 
@@ -40,7 +41,7 @@ public static class TestFigures
         hero.jumpPowerHeight = 5f;
         hero.speedJumpPower = 8f;
 
-        var player = root.AddComponent<Animation>();
+        var player = root.AddComponent<AnimationPlayer>();
         player.playAutomatically = false;
         hero.aniHero = player;
         hero.aniRunNormal = Clip(player, "Run", 0.7f);
@@ -67,7 +68,7 @@ public static class TestFigures
         chaser.pointX = 0f;
         chaser.pointZNear = -4f;
         chaser.pointZFar = -16f;
-        var player = root.AddComponent<Animation>();
+        var player = root.AddComponent<AnimationPlayer>();
         player.playAutomatically = false;
         chaser.aniEnemy = player;
         chaser.aniRun = Clip(player, "ChaserRun", 0.7f);
@@ -79,7 +80,7 @@ public static class TestFigures
         return root;
     }
 
-    private static AnimationClip Clip(Animation player, string name, float length)
+    private static AnimationClip Clip(AnimationPlayer player, string name, float length)
     {
         var clip = new AnimationClip(name, length);
         player.AddClip(clip, name);
