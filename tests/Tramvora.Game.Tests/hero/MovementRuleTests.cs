@@ -147,6 +147,8 @@ public class MovementRuleTests
     public void The_run_is_lost_beyond_ten_units_aside_or_fifty_below(float x, float y, bool lost)
     {
         var run = OpenRun();
+        // Only the limits are under test here, not the fences that keep the hero on the track.
+        foreach (var chunk in run.Terrain.listShowTerrain) chunk.transform.Find("Fences")?.gameObject.SetActive(false);
         run.Hero.GetComponent<Rigidbody>()!.isKinematic = true;
         run.Hero.transform.position = new Vector3(x, y, 0f);
         run.Host.Step();

@@ -75,6 +75,23 @@ public class WholeRunTests
     }
 
     [Fact]
+    public void A_swipe_out_of_the_edge_lane_meets_the_fence_as_a_stumble_and_the_hero_stays_on_the_track()
+    {
+        var run = new RunFixture(Enumerable.Repeat(RunFixture.Open, 8).ToArray()).Play();
+        run.Seconds(5.2f);
+        run.SwipeLeft();
+        run.Seconds(0.5f);
+        Assert.Equal(-5f, run.HeroAt.X, 2);
+
+        run.SwipeLeft();
+        run.Seconds(0.8f);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.Equal(1, Modules.distanceEnemy);
+        Assert.Equal(-5f, run.HeroAt.X, 2);
+        Assert.True(run.HeroAt.Y > -2f);
+    }
+
+    [Fact]
     public void A_side_hit_on_a_train_is_a_stumble_and_a_second_within_five_seconds_lets_the_chaser_catch_the_hero()
     {
         const string trains = "W";

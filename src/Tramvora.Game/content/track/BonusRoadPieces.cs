@@ -24,6 +24,7 @@ public static class BonusRoadPieces
             for (float z = -length / 2f + PlankLength / 2f; z < length / 2f; z += PlankLength)
                 Plank(planks, lane, z, seed);
 
+        ObstaclePieces.SideFences(root, length, 7.4f);
         fill?.Invoke(ChunkDraft.Attach(root, info));
         return root;
     }

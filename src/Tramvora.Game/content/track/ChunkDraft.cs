@@ -28,6 +28,7 @@ public sealed class ChunkDraft
         sides.GetComponent<MeshRenderer>()!.castShadows = false;
         FenceLamps.Add(sides, length, StableSeed(code));
         Info.objectTwoSide = sides;
+        ObstaclePieces.SideFences(Root, length, TrackMeshes.BedHalfWidth + 0.8f);
 
         (Displays, Insteads, CoinDisplays, CoinInsteads) = MakeContainers(Root, Info);
     }

@@ -110,6 +110,22 @@ public static class ObstaclePieces
         return go;
     }
 
+    /// <summary>
+    /// The solid fences along both sides of a chunk: a swipe out of an edge lane runs into them as a side hit
+    /// instead of leaving the track. They stay when obstacles are cleared around the hero.
+    /// </summary>
+    public static void SideFences(GameObject chunkRoot, float length, float innerX)
+    {
+        var fences = TemplateKit.Node(chunkRoot, "Fences", new Vector3(0f, Lanes.GroundY, 0f));
+        TemplateKit.OnLayer(fences, TemplateKit.BarrierLayer);
+        foreach (int side in new[] { -1, 1 })
+        {
+            var fence = TemplateKit.Node(fences, side < 0 ? "FenceLeft" : "FenceRight", new Vector3(side * (innerX + 0.3f), 0f, 0f));
+            var info = HitBox(fence, new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, length), TypeBarrier.normal, TypeFalling.back);
+            info.neverDestroy = true;
+        }
+    }
+
     /// <summary>A tunnel over all three lanes; its walls bound the track.</summary>
     public static GameObject Tunnel(GameObject parent, float z, float length)
     {
@@ -119,7 +135,8 @@ public static class ObstaclePieces
         foreach (int side in new[] { -1, 1 })
         {
             var wall = TemplateKit.Box(go, side < 0 ? "WallLeft" : "WallRight", new Vector3(side * 8.6f, 4.5f, 0f), new Vector3(1.2f, 9f, length), wallMaterial);
-            _ = wall;
+            // The box is scaled to the wall, so its collider is the unit box.
+            HitBox(wall, Vector3.Zero, Vector3.One, TypeBarrier.normal, TypeFalling.back).neverDestroy = true;
         }
         TemplateKit.Box(go, "Roof", new Vector3(0f, 9.4f, 0f), new Vector3(18.4f, 0.8f, length), wallMaterial);
         TemplateKit.Box(go, "Portal", new Vector3(0f, 10.4f, -length / 2f), new Vector3(20f, 1.6f, 1.0f), Palette.Solid(Palette.Concrete));
