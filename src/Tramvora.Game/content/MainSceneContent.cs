@@ -21,6 +21,7 @@ public static class MainSceneContent
     {
         SetLookOfWorld();
         BuildPool();
+        Heroes.HeroCatalogue.BuildAll();
         var curvedWorld = CameraContent.BuildCurvedWorld();
         var camera = BuildCamera();
         BuildCanvas(camera.GetComponent<PageMainGame>()!, curvedWorld);
