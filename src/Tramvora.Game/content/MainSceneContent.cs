@@ -25,7 +25,12 @@ public static class MainSceneContent
         var curvedWorld = CameraContent.BuildCurvedWorld();
         var camera = BuildCamera();
         BuildCanvas(camera.GetComponent<PageMainGame>()!, curvedWorld);
-        camera.AddComponent<AutoRunStarter>();
+        var starter = camera.AddComponent<AutoRunStarter>();
+        // The guard starts behind the hero; the police car he came in stands in the left lane beside.
+        starter.enemyLeft = Heroes.ChaserCatalogue.Build();
+        starter.pointStartEnemyLeft = new Vector3(0f, 0f, Heroes.ChaserCatalogue.PointZNear);
+        starter.policeCar = Heroes.PoliceCarProp.Build();
+        starter.pointPoliceCar = new Vector3(-5f, 0f, 2f);
     }
 
     private static void SetLookOfWorld()

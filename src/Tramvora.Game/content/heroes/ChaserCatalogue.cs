@@ -17,8 +17,8 @@ public static class ChaserCatalogue
     public const float IdleLength = 1.5f;
 
     /// <summary>Close behind the hero, and far enough back to be out of sight of the camera.</summary>
-    public const float PointZNear = -4f;
-    public const float PointZFar = -16f;
+    public const float PointZNear = -6.5f;
+    public const float PointZFar = -20f;
 
     public static readonly FigureShape Guard = new()
     {
