@@ -27,6 +27,7 @@ public sealed class AutoRunStarter : Component
 
     private bool running;
     private float overTime;
+    private bool earningsKept;
     private GameObject? createEnemyLeft;
     private GameObject? carPolice;
 
@@ -40,6 +41,7 @@ public sealed class AutoRunStarter : Component
         if (running)
         {
             if (Modules.statusGame != StatusGame.over) return;
+            if (!earningsKept) KeepWhatTheRunEarned();
             overTime += Time.deltaTime;
             if (overTime >= restartDelay) StartRun();
             return;
@@ -62,7 +64,27 @@ public sealed class AutoRunStarter : Component
         Modules.mainCharacter?.GetComponent<HeroController>()?.ReStart();
         createEnemyLeft?.GetComponent<EnemyController>()?.ReStart(false);
         overTime = 0f;
+        earningsKept = false;
         running = true;
+    }
+
+    /// <summary>
+    /// The part of the game over that must not wait for the result pages: the run's coins and pickups go to the
+    /// saved totals, a better score becomes the best, and the track's resume point is stored.
+    /// </summary>
+    private void KeepWhatTheRunEarned()
+    {
+        earningsKept = true;
+        Modules.totalCoin += Modules.coinPlayer;
+        Modules.coinPlayer = 0;
+        Modules.SaveCoin();
+        Modules.SaveRunTotals();
+        if (Modules.scorePlayer > Modules.totalScore)
+        {
+            Modules.totalScore = Modules.scorePlayer;
+            Modules.SaveScore();
+        }
+        Modules.UpdateIndexRunTerrain();
     }
 
     /// <summary>What a run starts from (the run reset of the lifecycle, as far as the running game needs it).</summary>
