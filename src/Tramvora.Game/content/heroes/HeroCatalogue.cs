@@ -144,6 +144,7 @@ public static class HeroCatalogue
         player.playAutomatically = false;
         new HeroClips(rig, action).Apply(hero, player);
         rig.Reset();
+        CameraContent.AddShadow(root);
         return root;
     }
 
