@@ -20,6 +20,7 @@ public static class MainSceneContent
     public static void Build()
     {
         SetLookOfWorld();
+        SoundResources.HandOut();
         BuildPool();
         Heroes.HeroCatalogue.BuildAll();
         var curvedWorld = CameraContent.BuildCurvedWorld();

@@ -1,0 +1,32 @@
+using Tramvora.Engine;
+using Tramvora.Engine.Audio;
+using Tramvora.Game.State;
+using Tramvora.Game.Track;
+
+namespace Tramvora.Game.Content;
+
+/// <summary>Hands the synthesized sounds to the record and makes the pool of effect players.</summary>
+public static class SoundResources
+{
+    public const int EffectPlayers = 8;
+
+    public static void HandOut()
+    {
+        var holder = new GameObject("EffectSounds");
+        EngineObject.DontDestroyOnLoad(holder);
+        Modules.audioSource = new List<AudioSource>();
+        for (int i = 0; i < EffectPlayers; i++) Modules.audioSource.Add(holder.AddComponent<AudioSource>());
+
+        Modules.audioButton = Sounds.Button;
+        Modules.audioTapPlay = Sounds.TapPlay;
+        Modules.audioSwipeMove = Sounds.SwipeMove;
+        Modules.audioSwipeUp = Sounds.SwipeUp;
+        Modules.audioSwipeDown = Sounds.SwipeDown;
+        Modules.audioUpSkis = Sounds.UpSkis;
+        Modules.audioCollider = Sounds.Collider;
+        Modules.audioColliderDie = Sounds.ColliderDie;
+        Modules.audioShowMessage = Sounds.Button;
+        PickupEffects.coinSound = Sounds.Coin;
+        PickupEffects.itemSound = Sounds.PowerUp;
+    }
+}
