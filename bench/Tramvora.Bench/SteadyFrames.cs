@@ -20,7 +20,7 @@ public static class SteadyFrames
         var (host, autopilot) = TrackFrameBench.StartScene();
 
         long allBytes = 0, steadyBytes = 0, runningBytes = 0, steerBytes = 0, ticks = 0;
-        int restarts = 0, runEnds = 0, allocatingSteady = 0, allocatingRunning = 0;
+        int restarts = 0, notInPlay = 0, allocatingSteady = 0, allocatingRunning = 0;
         for (int i = 0; i < frames; i++)
         {
             var heroBefore = Modules.mainCharacter;
@@ -45,24 +45,25 @@ public static class SteadyFrames
             }
             steadyBytes += bytes;
             if (bytes > 0) allocatingSteady++;
-            if (statusBefore == StatusGame.play && Modules.statusGame != StatusGame.play)
+            // The crash itself and the wait for the next run.
+            if (statusBefore != StatusGame.play || Modules.statusGame != StatusGame.play)
             {
-                runEnds++;
+                notInPlay++;
                 continue;
             }
             runningBytes += bytes;
             if (bytes > 0) allocatingRunning++;
         }
 
-        int steadyFrames = frames - restarts, runningFrames = steadyFrames - runEnds;
+        int steadyFrames = frames - restarts, runningFrames = steadyFrames - notInPlay;
         double seconds = frames * host.FrameTime;
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(c, "Frames measured: {0} ({1:0.0} s of game time)", frames, seconds));
-        Console.WriteLine(string.Format(c, "Run restarts: {0} ({1:0.00} a minute); runs ended by a crash: {2}", restarts, restarts / seconds * 60.0, runEnds));
+        Console.WriteLine(string.Format(c, "Run restarts: {0} ({1:0.00} a minute); frames out of play (crash, wait for the restart): {2}", restarts, restarts / seconds * 60.0, notInPlay));
         Console.WriteLine(string.Format(c, "Allocated per frame, all frames: {0:0.00} B ({1} B in all)", (double)allBytes / frames, allBytes));
         Console.WriteLine(string.Format(c, "Allocated per frame, frames without a restart: {0:0.00} B over {1} frames ({2} of them allocating, {3} B in all)",
             Per(steadyBytes, steadyFrames), steadyFrames, allocatingSteady, steadyBytes));
-        Console.WriteLine(string.Format(c, "Allocated per frame, frames without a restart or a crash: {0:0.00} B over {1} frames ({2} of them allocating, {3} B in all)",
+        Console.WriteLine(string.Format(c, "Allocated per frame, frames in play: {0:0.00} B over {1} frames ({2} of them allocating, {3} B in all)",
             Per(runningBytes, runningFrames), runningFrames, allocatingRunning, runningBytes));
         Console.WriteLine(string.Format(c, "Allocated by the autopilot: {0} B", steerBytes));
         Console.WriteLine(string.Format(c, "Mean frame: {0:0.0} µs", ticks * 1e6 / Stopwatch.Frequency / frames));
