@@ -9,7 +9,7 @@ case "${1:-}" in
   start)
     [ -n "$bin" ] || exit 1
     user=postgres; [ "$(id -u)" = 0 ] || user=$(id -un)
-    as() { if [ "$(id -u)" = 0 ]; then su "$user" -s /bin/sh -c "$*"; else sh -c "$*"; fi; }
+    as() { if [ "$(id -u)" = 0 ]; then (cd / && su "$user" -s /bin/sh -c "$*"); else sh -c "$*"; fi; }
     # A server left running from an earlier run would hold the port; stop it first.
     if [ -d "$dir/data" ]; then as "$bin/pg_ctl -D $dir/data -m fast stop" >/dev/null 2>&1 || true; fi
     rm -rf "$dir"; mkdir -p "$dir"; [ "$(id -u)" = 0 ] && chown "$user" "$dir"
@@ -20,6 +20,6 @@ case "${1:-}" in
   stop)
     [ -n "$bin" ] && [ -d "$dir/data" ] || exit 0
     user=postgres; [ "$(id -u)" = 0 ] || user=$(id -un)
-    if [ "$(id -u)" = 0 ]; then su "$user" -s /bin/sh -c "$bin/pg_ctl -D $dir/data -m fast stop"; else "$bin/pg_ctl" -D "$dir/data" -m fast stop; fi >/dev/null
+    if [ "$(id -u)" = 0 ]; then (cd / && su "$user" -s /bin/sh -c "$bin/pg_ctl -D $dir/data -m fast stop"); else "$bin/pg_ctl" -D "$dir/data" -m fast stop; fi >/dev/null
     ;;
 esac
