@@ -90,38 +90,24 @@ public static class ObstaclePieces
         return go;
     }
 
-    /// <summary>Flat top of a ramp at roof height, so the hero is up before it meets the train behind.</summary>
-    public const float RampTopLength = 3f;
-
     /// <summary>A ramp up to train-roof height in a lane: run up it onto the trains behind.</summary>
     public static GameObject Ramp(GameObject parent, int lane, float z, float length = 10f)
     {
         var go = Slot(parent, "Ramp", lane, z, length);
-        float slopeLength = length - RampTopLength;
-        float slopeCentre = -length / 2f + slopeLength / 2f;
-        var mesh = new MeshBuilder()
-            .Wedge(new Vector3(0f, TrainHeight / 2f, slopeCentre), new Vector3(TrainWidth, TrainHeight, slopeLength), Palette.Concrete)
-            .Box(new Vector3(0f, TrainHeight / 2f, length / 2f - RampTopLength / 2f), new Vector3(TrainWidth, TrainHeight, RampTopLength), Palette.Concrete)
-            .Build("ramp");
+        var mesh = new MeshBuilder().Wedge(new Vector3(0f, TrainHeight / 2f, 0f), new Vector3(TrainWidth, TrainHeight, length), Palette.Concrete).Build("ramp");
         TemplateKit.MeshPart(go, "Slope", mesh, Vector3.Zero);
-        TemplateKit.Box(go, "Edge", new Vector3(0f, TrainHeight - 0.1f, length / 2f - RampTopLength + 0.3f), new Vector3(TrainWidth, 0.2f, 0.6f), Palette.Solid(Palette.BarrierYellow));
+        TemplateKit.Box(go, "Edge", new Vector3(0f, TrainHeight - 0.1f, length / 2f - 0.3f), new Vector3(TrainWidth, 0.2f, 0.6f), Palette.Solid(Palette.BarrierYellow));
         // The slope is a stair of thin boxes; a landing on any step lifts the hero.
-        const int steps = 10;
+        const int steps = 8;
         for (int i = 0; i < steps; i++)
         {
             float top = TrainHeight * (i + 1) / steps;
-            float stepZ = -length / 2f + slopeLength * (i + 0.5f) / steps;
-            Step(go, stepZ, top, slopeLength / steps);
+            float stepZ = -length / 2f + length * (i + 0.5f) / steps;
+            var step = TemplateKit.Node(go, "Step", new Vector3(0f, 0f, stepZ));
+            var info = HitBox(step, new Vector3(0f, top / 2f, 0f), new Vector3(TrainWidth, top, length / steps), TypeBarrier.neverFall, TypeFalling.front);
+            info.neverDestroy = true;
         }
-        Step(go, length / 2f - RampTopLength / 2f, TrainHeight, RampTopLength);
         return go;
-    }
-
-    private static void Step(GameObject ramp, float z, float top, float depth)
-    {
-        var step = TemplateKit.Node(ramp, "Step", new Vector3(0f, 0f, z));
-        var info = HitBox(step, new Vector3(0f, top / 2f, 0f), new Vector3(TrainWidth, top, depth), TypeBarrier.neverFall, TypeFalling.front);
-        info.neverDestroy = true;
     }
 
     /// <summary>
