@@ -137,7 +137,18 @@ public sealed class Animation : Component
 
     protected internal override void OnEnable()
     {
+        BindAll();
         if (playAutomatically && clip != null && !isPlaying) Play();
+    }
+
+    // Bone lookups are made when the object comes to life rather than at each clip's first play,
+    // so a run in progress never pays for them.
+    private void BindAll()
+    {
+        var list = EnsureStates();
+        if (list.Count == 0) return;
+        mixer ??= new PoseMixer(transform);
+        for (int i = 0; i < list.Count; i++) list[i].binding ??= mixer.Bind(list[i].clip);
     }
 
     protected internal override void LateUpdate()

@@ -19,6 +19,14 @@ public static class Sounds
     public static readonly AudioClip UpSkis = Sweep("board", 0.35f, 200f, 600f, noise: 0.3f);
     public static readonly AudioClip PowerUp = Sweep("power up", 0.4f, 400f, 1600f, noise: 0f);
 
+    // String hashes change from process to process; the same sound every time wants a fixed seed.
+    private static int StableSeed(string text)
+    {
+        int seed = 23;
+        foreach (char c in text) seed = seed * 31 + c;
+        return seed;
+    }
+
     private static float Step(float t, float at) => t >= at ? 1f : 0f;
 
     private static AudioClip Tone(string name, float seconds, Func<float, float> frequency, float decay, float square = 0f, float second = 0f)
@@ -40,7 +48,7 @@ public static class Sounds
 
     private static AudioClip Sweep(string name, float seconds, float from, float to, float noise)
     {
-        var random = new Random(name.GetHashCode(StringComparison.Ordinal));
+        var random = new Random(StableSeed(name));
         var s = new float[(int)(seconds * Rate)];
         double phase = 0;
         for (int i = 0; i < s.Length; i++)
