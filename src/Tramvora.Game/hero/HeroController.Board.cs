@@ -58,6 +58,6 @@ public sealed partial class HeroController
     private static void SetGuideText(IReadOnlyList<string> text)
     {
         var label = Modules.GetChildGameObject(Modules.panelGameGuide, "TextGuide")?.GetComponent<Text>();
-        if (label != null) label.text = Modules.InLanguage(text);
+        if (label != null) label.text = Languages.AllLanguages.Text(text);
     }
 }

@@ -32,27 +32,13 @@ public static partial class Modules
         oldTypeMessage = typeMessage;
     }
 
-    /// <summary>The entry of a language-table key for the current language (English when it has none).</summary>
-    public static string InLanguage(IReadOnlyList<string> entry)
-    {
-        if (entry.Count == 0) return "";
-        return indexLanguage >= 0 && indexLanguage < entry.Count ? entry[indexLanguage] : entry[0];
-    }
-
-    /// <summary>Font A of the current language, when the resources have handed it over.</summary>
-    public static Font? FontOfLanguage()
-    {
-        var fonts = AllLanguages.listFontLangA;
-        return indexLanguage >= 0 && indexLanguage < fonts.Count ? fonts[indexLanguage] : null;
-    }
-
     private static void SetBannerText(Transform? texts, int index, IReadOnlyList<string> entry, Color endColour)
     {
         if (texts == null || texts.childCount <= index) return;
         var label = texts.GetChild(index).GetComponent<Text>();
         if (label == null) return;
-        label.text = InLanguage(entry);
-        label.font = FontOfLanguage() ?? label.font;
+        label.text = AllLanguages.Text(entry);
+        label.font = AllLanguages.FontA() ?? label.font;
         var gradient = label.GetComponent<VerticalGradient>();
         if (gradient != null) gradient.endColor = endColour;
     }

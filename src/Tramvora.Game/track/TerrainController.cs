@@ -387,14 +387,12 @@ public sealed partial class TerrainController : Component
             }
             if (!firstSafe)
             {
-                var codes = SceneCodes;
                 var pool = ScenePool;
                 for (int pos = k - 1; pos >= 0; pos--)
                 {
                     var chunk = pos < pool.Count ? pool[pos] : null;
                     if (chunk != null && Info(chunk).supportMenu) return new Vector4(scene, pos, 0f, 0f);
                 }
-                _ = codes;
                 return new Vector4(scene, -1f, 0f, 0f);
             }
         }
