@@ -17,6 +17,7 @@ public static class SoundResources
         Modules.audioSource = new List<AudioSource>();
         for (int i = 0; i < EffectPlayers; i++) Modules.audioSource.Add(holder.AddComponent<AudioSource>());
 
+        Modules.audioBackgrond = Sounds.Music;
         Modules.audioButton = Sounds.Button;
         Modules.audioTapPlay = Sounds.TapPlay;
         Modules.audioSwipeMove = Sounds.SwipeMove;

@@ -27,6 +27,54 @@ public static class Sounds
         return seed;
     }
 
+    /// <summary>The run's music: a bright eight-bar loop of bass, off-beat chords and a lead, at 124 beats a minute.</summary>
+    public static readonly AudioClip Music = MusicLoop();
+
+    private static AudioClip MusicLoop()
+    {
+        const float bpm = 124f;
+        float beat = 60f / bpm;
+        int bars = 8;
+        var s = new float[(int)(bars * 4 * beat * Rate)];
+        // I–V–vi–IV in C, twice; bass on the beat, chords off the beat, a lead on eighth notes.
+        float[][] chords = { new[] { 261.6f, 329.6f, 392.0f }, new[] { 392.0f, 493.9f, 587.3f }, new[] { 440.0f, 523.3f, 659.3f }, new[] { 349.2f, 440.0f, 523.3f } };
+        float[] bass = { 130.8f, 98.0f, 110.0f, 87.3f };
+        int[] lead = { 0, 2, 4, 2, 1, 2, 0, 4 };
+        for (int bar = 0; bar < bars; bar++)
+        {
+            int c = bar % 4;
+            for (int q = 0; q < 4; q++)
+            {
+                float t0 = (bar * 4 + q) * beat;
+                Add(s, t0, beat * 0.9f, bass[c], 0.32f, 0.5f, 6f);
+                foreach (float f in chords[c]) Add(s, t0 + beat / 2f, beat * 0.35f, f, 0.07f, 0.25f, 9f);
+                for (int e = 0; e < 2; e++)
+                {
+                    int step = lead[(q * 2 + e + bar) % lead.Length];
+                    float f = chords[c][step % 3] * (step >= 3 ? 2f : 1f);
+                    Add(s, t0 + e * beat / 2f, beat * 0.4f, f * 2f, 0.09f, 0.5f, 7f);
+                }
+            }
+        }
+        return new AudioClip("music", s, Rate);
+    }
+
+    /// <summary>Mixes one square-ish note into the buffer.</summary>
+    private static void Add(float[] buffer, float start, float length, float frequency, float volume, float square, float decay)
+    {
+        int from = (int)(start * Rate);
+        int count = (int)(length * Rate);
+        double phase = 0;
+        for (int i = 0; i < count && from + i < buffer.Length; i++)
+        {
+            float t = i / (float)Rate;
+            phase += 2 * Math.PI * frequency / Rate;
+            float v = (float)Math.Sin(phase);
+            v = v * (1f - square) + MathF.Sign(v) * square;
+            buffer[from + i] += v * volume * Envelope(t, length, decay);
+        }
+    }
+
     private static float Step(float t, float at) => t >= at ? 1f : 0f;
 
     private static AudioClip Tone(string name, float seconds, Func<float, float> frequency, float decay, float square = 0f, float second = 0f)

@@ -65,6 +65,7 @@ public sealed class AutoRunStarter : Component
         createEnemyLeft?.GetComponent<EnemyController>()?.ReStart(false);
         overTime = 0f;
         earningsKept = false;
+        if (!running) Modules.PlayAudioClipLoop(Modules.audioBackgrond, gameObject);
         running = true;
     }
 
