@@ -57,16 +57,29 @@ public sealed class AutoRunStarter : Component
         if (terrain == null) return;
         Modules.gameGuide = "NO";
         ResetRunValues();
-        Modules.statusGame = StatusGame.play;
+        // The track is rebuilt in the start sequence, as under the menu: what lies within take-off range
+        // stays hidden, and the chunks finish their spread resets before the world moves.
+        Modules.statusGame = StatusGame.start;
         terrain.ResetTerrain();
         CreateCharacters(terrain);
         PlayCameraIntoRun();
-        Modules.mainCharacter?.GetComponent<HeroController>()?.ReStart();
-        createEnemyLeft?.GetComponent<EnemyController>()?.ReStart(false);
         overTime = 0f;
         earningsKept = false;
         if (!running) Modules.PlayAudioClipLoop(Modules.audioBackgrond, gameObject);
         running = true;
+        CancelInvoke(nameof(BeginPlay));
+        Invoke(nameof(BeginPlay), startSeconds);
+    }
+
+    /// <summary>Seconds of the start sequence before the run is handed over to play.</summary>
+    public float startSeconds = 1.0f;
+
+    /// <summary>The start sequence is over: status play, the hero and the chaser run.</summary>
+    public void BeginPlay()
+    {
+        Modules.statusGame = StatusGame.play;
+        Modules.mainCharacter?.GetComponent<HeroController>()?.ReStart();
+        createEnemyLeft?.GetComponent<EnemyController>()?.ReStart(false);
     }
 
     /// <summary>
