@@ -22,6 +22,7 @@ public static class MainSceneContent
         SetLookOfWorld();
         SoundResources.HandOut();
         BuildPool();
+        Items.ItemModels.BuildAll();
         Heroes.HeroCatalogue.BuildAll();
         var curvedWorld = CameraContent.BuildCurvedWorld();
         var camera = BuildCamera();

@@ -125,6 +125,7 @@ public static class HeroCatalogue
         var hero = root.AddComponent<HeroController>();
         hero.idHero = idHero;
         hero.codeBody = shape.codeBody;
+        hero.mySkis = Items.ItemModels.Skis;
         hero.myCollider = collider;
         hero.pointCheckRay = ray;
         hero.pointShowHero = show;
