@@ -119,7 +119,7 @@ public static class ItemModels
         return root;
     }
 
-    /// <summary>A bright pink deck with rounded ends, a yellow stripe and two glowing strips under it; origin on top of the deck.</summary>
+    /// <summary>A bright pink deck with rounded ends, a yellow stripe and a glowing strip along each edge, under the top; origin on top of the deck.</summary>
     public static GameObject BuildBoard()
     {
         var root = Model(HeroAttachments.Skis);
@@ -128,7 +128,7 @@ public static class ItemModels
         Part(root, "Tail", PrimitiveKind.Cylinder, new Vector3(0f, -0.035f, -0.55f), new Vector3(0.52f, 0.07f, 0.52f), DeckPink);
         Part(root, "Stripe", PrimitiveKind.Box, new Vector3(0f, 0.003f, 0f), new Vector3(0.14f, 0.01f, 1.5f), DeckStripe);
         foreach (float side in new[] { -1f, 1f })
-            TemplateKit.Shape(root, side < 0f ? "GlowL" : "GlowR", PrimitiveKind.Box, new Vector3(side * 0.17f, -0.09f, 0f), new Vector3(0.07f, 0.04f, 1.3f), HoverGlow);
+            TemplateKit.Shape(root, side < 0f ? "GlowL" : "GlowR", PrimitiveKind.Box, new Vector3(side * 0.245f, -0.06f, 0f), new Vector3(0.06f, 0.04f, 1.25f), HoverGlow);
         return root;
     }
 }
