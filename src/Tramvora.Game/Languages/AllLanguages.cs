@@ -10,7 +10,7 @@ namespace Tramvora.Game.Languages;
 /// <summary>
 /// Every text the player reads, once per language: each text key is a list of eleven texts in the order of
 /// <see cref="listLangShort"/>, a nested key a list of items each holding eleven texts. The texts live in
-/// content/data/languages (one file per language) and are read when the table is first used; the table
+/// Content/Data/Languages (one file per language) and are read when the table is first used; the table
 /// never changes afterwards. The current language is <c>Modules.indexLanguage</c>.
 /// </summary>
 public static class AllLanguages
@@ -39,12 +39,12 @@ public static class AllLanguages
     /// <summary>Each language's code, as the device-language map gives it and as the settings store it.</summary>
     public static readonly List<string> listLangShort = ["EN", "RU", "FR", "DE", "ES", "PT", "SA", "JP", "KR", "CN", "VN"];
 
-    /// <summary>Data file of each language under content/data/languages, in language order.</summary>
+    /// <summary>Data file of each language under Content/Data/Languages, in language order.</summary>
     internal static readonly IReadOnlyList<string> dataFiles = ["en", "ru", "fr", "de", "es", "pt", "ar", "ja", "ko", "zh", "vi"];
 
     // Must stay above the text keys: static fields are set in the order they are written.
     private static readonly LanguageTable table = LanguageTable.Load(
-        Path.Combine(AppContext.BaseDirectory, "content", "data", "languages"),
+        Path.Combine(AppContext.BaseDirectory, "Content", "Data", "Languages"),
         dataFiles,
         new Dictionary<string, string>
         {
