@@ -415,9 +415,11 @@ public sealed partial class HeroController
         else RemoveSkisItem(true);
     }
 
-    private static void PlayEffect(GameObject? effect)
+    /// <summary>A burst where the hero is.</summary>
+    public void PlayEffect(GameObject? effect)
     {
         if (effect == null) return;
+        effect.transform.position = transform.position + new Vector3(0f, 1f, 0f);
         effect.GetComponent<ParticleSystem>()?.Play(true);
     }
 

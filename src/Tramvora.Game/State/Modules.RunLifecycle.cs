@@ -3,6 +3,7 @@ using Tramvora.Engine;
 using Tramvora.Engine.UI;
 using Tramvora.Game.Hero;
 using Tramvora.Game.Languages;
+using Tramvora.Game.Save;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.State;
@@ -90,8 +91,9 @@ public static partial class Modules
     }
 
     /// <summary>
-    /// Puts what the run earned so far on disk: its coins not yet added, and the keys, boards, head starts
-    /// and boosters it changed. Safe to call again: coins are added once each.
+    /// Puts what the run earned so far on disk: its coins not yet added, the keys, boards, head starts and
+    /// boosters it changed, and a better score as the saved best. Safe to call again: coins are added once
+    /// each. The best in memory waits for the game over, which opens the new-best page on it.
     /// </summary>
     public static void KeepRunEarnings()
     {
@@ -102,6 +104,7 @@ public static partial class Modules
             SaveCoin();
         }
         SaveRunTotals();
+        if (scorePlayer > totalScore) SaveLoadData.SaveData(SaveKeys.Score, SavedFormat.Rounded(scorePlayer), true);
     }
 
     public static void HandleGameOver()
@@ -162,7 +165,7 @@ public static partial class Modules
         if (hero != null)
         {
             hero.ReStart();
-            parReborn?.GetComponent<Engine.Rendering.ParticleSystem>()?.Play(true);
+            hero.PlayEffect(parReborn);
             PlayAudioClipFree(audioParReborn, false);
             hero.ClearAround();
             hero.statusHero = StatusHero.run;
