@@ -30,11 +30,15 @@ public sealed class PanelShowUseItem : Component
     public const float RowHeight = 60f;
 
     private bool closing;
+    private bool removed;
 
     protected override void Start()
     {
         Drop();
+        // A panel told to close before its first step (its power-up ended in the frame it began) stays told.
+        bool wasRemoved = removed;
         ResetTime(timeUseItem);
+        if (wasRemoved) RemovePanel(handleContent);
         imgProgressBar = Modules.GetChildGameObject(gameObject, "RunTime")?.GetComponent<Image>();
     }
 
@@ -44,6 +48,7 @@ public sealed class PanelShowUseItem : Component
         float seconds = Rand.Range(timeUse.X, timeUse.Y);
         totalTime = Modules.SecondsToTimePerFrame((int)MathF.Round(seconds, MidpointRounding.ToEven));
         runTimeCool = 0;
+        removed = false;
         // A power-up taken again while its panel was closing keeps the panel.
         if (closing) CancelInvoke(nameof(DestroyPanel));
         closing = false;
@@ -127,6 +132,7 @@ public sealed class PanelShowUseItem : Component
 
     public void RemovePanel(bool handle)
     {
+        removed = true;
         handleContent = handle;
         runTimeCool = totalTime;
     }
