@@ -143,6 +143,7 @@ public static class HeroCatalogue
         hero.timeFlying = 1.5f;
         tune(hero);
         hero.listObjectHide.Add(MenuProp(rig, action));
+        CarriedBoard(root);
 
         var player = root.AddComponent<Animation>();
         player.playAutomatically = false;
@@ -150,6 +151,23 @@ public static class HeroCatalogue
         rig.Reset();
         CameraContent.AddShadow(root);
         return root;
+    }
+
+    /// <summary>The board slung on the back, shown while the hero owns one and does not ride it.</summary>
+    private static void CarriedBoard(GameObject root)
+    {
+        var back = Modules.GetChildGameObject(root, HeroBones.Back);
+        var feet = Modules.GetChildGameObject(root, HeroBones.BoneSkis);
+        if (back == null || feet == null) return;
+        var board = Items.ItemModels.BuildBoard();
+        board.name = "CarriedBoard";
+        board.transform.SetParent(back.transform, false);
+        board.transform.localPosition = new Vector3(0f, 0f, -0.28f);
+        board.transform.localRotation = Mathf.Euler(90f, 0f, 0f);
+        board.transform.localScale = new Vector3(0.7f);
+        var check = root.AddComponent<CheckUseSkis>();
+        check.boneControllSkis = feet;
+        check.meshShowSkis = board;
     }
 
     /// <summary>What the hero holds on the menu; the start of a run puts it away.</summary>
