@@ -168,6 +168,7 @@ public static class HeroCatalogue
         var check = root.AddComponent<CheckUseSkis>();
         check.boneControllSkis = feet;
         check.meshShowSkis = board;
+        check.boneCarry = back;
     }
 
     /// <summary>What the hero holds on the menu; the start of a run puts it away.</summary>
