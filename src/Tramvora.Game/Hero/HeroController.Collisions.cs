@@ -212,9 +212,7 @@ public sealed partial class HeroController
 
     public void GetCollWhenBack()
     {
-        listCollCheck.Clear();
-        int n = Physics.OverlapSphereNonAlloc(transform.position, BackCheckRadius, overlapScratch, barrierMask);
-        for (int i = 0; i < n; i++) listCollCheck.Add(overlapScratch[i]);
+        Physics.OverlapSphere(transform.position, BackCheckRadius, listCollCheck, barrierMask);
     }
 
     public void BackHero(float timeMore)
@@ -363,10 +361,11 @@ public sealed partial class HeroController
     /// <summary>Hides every obstacle and pickup near the hero that the track may clear away.</summary>
     public void ClearAround()
     {
-        int n = Physics.OverlapSphereNonAlloc(transform.position, Modules.rangeReborn * Modules.speedGame, overlapScratch);
+        // At top speed the sphere holds well over a hundred boxes; every one of them goes.
+        int n = Physics.OverlapSphere(transform.position, Modules.rangeReborn * Modules.speedGame, clearScratch);
         for (int i = 0; i < n; i++)
         {
-            var c = overlapScratch[i];
+            var c = clearScratch[i];
             var barrier = c.GetComponent<BarrierInformation>();
             if (barrier != null)
             {

@@ -158,7 +158,7 @@ public sealed partial class HeroController : Component, IGroundProbe
     private int barrierMask;
     private int terrainLayer;
     private int defaultLayer;
-    private readonly Collider[] overlapScratch = new Collider[64];
+    private readonly List<Collider> clearScratch = new();
 
     protected override void Awake()
     {
