@@ -130,7 +130,7 @@ public class MovementRuleTests
         run.Host.Step(3);
         run.Hero.MoveDown(true);
         Assert.Equal(4, run.Hero.addMoreMove);
-        float rollSeconds = TestFigures.RollClipLength / run.Hero.numSpeedAni;
+        float rollSeconds = run.Hero.aniDownNormal.Max(c => c.length) / run.Hero.numSpeedAni;
         run.Seconds(rollSeconds + 0.1f);
         Assert.True(run.Hero.isDown);
         Assert.Equal(0, run.Hero.addMoreMove);

@@ -5,19 +5,20 @@ using Tramvora.Game.State;
 
 namespace Tramvora.Game.Tests.Hero;
 
-/// <summary>Runs on a fixed seed with swipes through the play area: what the player sees happen.</summary>
+/// <summary>Runs on a fixed seed with swipes through the play area: what the player sees happen, with every hero.</summary>
 public class WholeRunTests
 {
     private const string Barrier = "T";
 
-    private static RunFixture Track(Action<ChunkDraft> barrierChunk) =>
+    private static RunFixture Track(string hero, Action<ChunkDraft> barrierChunk) =>
         new RunFixture(new[] { RunFixture.Open, Barrier, RunFixture.Open, RunFixture.Open, RunFixture.Open },
-            new() { [Barrier] = barrierChunk }).Play();
+            new() { [Barrier] = barrierChunk }, heroCode: hero).Play();
 
-    [Fact]
-    public void A_swipe_up_jumps_the_hero_over_a_low_barrier()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void A_swipe_up_jumps_the_hero_over_a_low_barrier(string hero)
     {
-        var run = Track(c => c.JumpBarrier(0, 0f));
+        var run = Track(hero, c => c.JumpBarrier(0, 0f));
         run.RunUntilAhead("BarrierJump", 9f);
         run.SwipeUp();
 
@@ -36,10 +37,11 @@ public class WholeRunTests
         Assert.Equal(Lanes.GroundY, run.HeroAt.Y, 1);
     }
 
-    [Fact]
-    public void Without_a_swipe_the_low_barrier_is_a_front_crash_and_the_save_me_offer_follows_a_second_later()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void Without_a_swipe_the_low_barrier_is_a_front_crash_and_the_save_me_offer_follows_a_second_later(string hero)
     {
-        var run = Track(c => c.JumpBarrier(0, 0f));
+        var run = Track(hero, c => c.JumpBarrier(0, 0f));
         Assert.True(run.Host.RunUntil(() => Modules.statusGame == StatusGame.over, 3f));
         Assert.Equal(StatusHero.fallA, run.Hero.statusHero);
         Assert.Equal(TypeCollider.front, run.Hero.typeCollider);
@@ -51,10 +53,11 @@ public class WholeRunTests
         Assert.True(run.SaveMeBox.activeSelf);
     }
 
-    [Fact]
-    public void A_swipe_down_rolls_the_hero_under_a_high_barrier()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void A_swipe_down_rolls_the_hero_under_a_high_barrier(string hero)
     {
-        var run = Track(c => c.RollBarrier(0, 0f));
+        var run = Track(hero, c => c.RollBarrier(0, 0f));
         run.RunUntilAhead("BarrierRoll", 8f);
         run.SwipeDown();
         Assert.True(run.Hero.isDown);
@@ -66,18 +69,20 @@ public class WholeRunTests
         Assert.Equal(StatusHero.run, run.Hero.statusHero);
     }
 
-    [Fact]
-    public void Standing_under_the_high_barrier_is_a_crash()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void Standing_under_the_high_barrier_is_a_crash(string hero)
     {
-        var run = Track(c => c.RollBarrier(0, 0f));
+        var run = Track(hero, c => c.RollBarrier(0, 0f));
         Assert.True(run.Host.RunUntil(() => Modules.statusGame == StatusGame.over, 3f));
         Assert.Equal(StatusHero.fallA, run.Hero.statusHero);
     }
 
-    [Fact]
-    public void A_swipe_out_of_the_edge_lane_meets_the_fence_as_a_stumble_and_the_hero_stays_on_the_track()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void A_swipe_out_of_the_edge_lane_meets_the_fence_as_a_stumble_and_the_hero_stays_on_the_track(string hero)
     {
-        var run = new RunFixture(Enumerable.Repeat(RunFixture.Open, 8).ToArray()).Play();
+        var run = new RunFixture(Enumerable.Repeat(RunFixture.Open, 8).ToArray(), heroCode: hero).Play();
         run.Seconds(5.2f);
         run.SwipeLeft();
         run.Seconds(0.5f);
@@ -91,12 +96,13 @@ public class WholeRunTests
         Assert.True(run.HeroAt.Y > -2f);
     }
 
-    [Fact]
-    public void A_side_hit_on_a_train_is_a_stumble_and_a_second_within_five_seconds_lets_the_chaser_catch_the_hero()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void A_side_hit_on_a_train_is_a_stumble_and_a_second_within_five_seconds_lets_the_chaser_catch_the_hero(string hero)
     {
         const string trains = "W";
         var codes = Enumerable.Repeat(RunFixture.Open, 7).Concat(new[] { trains, trains, RunFixture.Open }).ToArray();
-        var run = new RunFixture(codes, new() { [trains] = c => c.Train(-1, 0f, 38f, Palette.TrainBlue) }).Play();
+        var run = new RunFixture(codes, new() { [trains] = c => c.Train(-1, 0f, 38f, Palette.TrainBlue) }, heroCode: hero).Play();
 
         // Five seconds in, the chaser has fallen back.
         run.Seconds(5.2f);
@@ -131,12 +137,13 @@ public class WholeRunTests
         Assert.True(run.SaveMeBox.activeSelf);
     }
 
-    [Fact]
-    public void The_hero_runs_up_a_ramp_onto_a_train_roof_lands_on_it_after_a_jump_and_drops_off_its_end()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void The_hero_runs_up_a_ramp_onto_a_train_roof_lands_on_it_after_a_jump_and_drops_off_its_end(string hero)
     {
         const string ramp = "R";
         var codes = new[] { RunFixture.Open, ramp, RunFixture.Open, RunFixture.Open, RunFixture.Open };
-        var run = new RunFixture(codes, new() { [ramp] = c => c.RampOntoTrain(0, -10f, 36f, Palette.TrainOrange) }).Play();
+        var run = new RunFixture(codes, new() { [ramp] = c => c.RampOntoTrain(0, -10f, 36f, Palette.TrainOrange) }, heroCode: hero).Play();
         float roof = Lanes.GroundY + ObstaclePieces.TrainHeight;
 
         run.RunUntilAhead("TrainParked", -2f);
@@ -156,10 +163,11 @@ public class WholeRunTests
         Assert.Equal(Lanes.GroundY, run.HeroAt.Y, 1);
     }
 
-    [Fact]
-    public void The_chaser_repeats_a_lane_change_nine_physics_steps_late()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void The_chaser_repeats_a_lane_change_nine_physics_steps_late(string hero)
     {
-        var run = new RunFixture(Enumerable.Repeat(RunFixture.Open, 5).ToArray()).Play();
+        var run = new RunFixture(Enumerable.Repeat(RunFixture.Open, 5).ToArray(), heroCode: hero).Play();
         run.Host.Step(12);
         var heroX = new List<float>();
         var chaserTarget = new List<float>();
