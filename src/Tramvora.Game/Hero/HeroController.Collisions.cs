@@ -71,11 +71,12 @@ public sealed partial class HeroController
 
     /// <summary>
     /// Ramps are stairs of low boxes that never fell the hero. The track brings each step in from the front,
-    /// and the body is held on z, so the hero climbs onto a step it runs into.
+    /// and the body is held on z, so the hero climbs onto a step it runs into. A bounce back climbs the same
+    /// way onto the roof it stumbled off (toward a fence), having sunk a little beside it.
     /// </summary>
     private void StepUp(Collider other, BarrierInformation? barrier)
     {
-        if (barrier == null || barrier.typeBarrier != TypeBarrier.neverFall || mesStartJump) return;
+        if (barrier == null || mesStartJump || (barrier.typeBarrier != TypeBarrier.neverFall && !mesStartBack)) return;
         float top = other.bounds.max.Y;
         var p = transform.position;
         float rise = top - p.Y;

@@ -1,6 +1,9 @@
 using Tramvora.Engine;
 using Tramvora.Engine.Hosting;
+using Tramvora.Game.Content.Heroes;
+using Tramvora.Game.Content.Items;
 using Tramvora.Game.Content.Track;
+using Tramvora.Game.Hero;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Tests.Content;
@@ -77,5 +80,42 @@ public class TrackContentTests
                 Assert.NotEmpty(barrier.GetComponentsInChildren<BarrierInformation>(true));
             }
         }
+    }
+
+    [Fact]
+    public void Every_chunk_is_fenced_along_its_length_on_both_sides_above_anything_a_hero_reaches()
+    {
+        ItemModels.BuildAll();
+        foreach (var hero in HeroCatalogue.BuildAll().Select(h => h.GetComponent<HeroController>()!))
+        {
+            float highest = new[]
+            {
+                hero.jumpRocketHeight, hero.jumpJumperHeight, hero.jumpCableHeight, hero.jumpBonusHeight,
+                Lanes.GroundY + ObstaclePieces.TrainHeight + hero.jumpPowerHeight,
+            }.Max() + HeroCatalogue.ColliderHeight;
+            Assert.True(Lanes.GroundY + ObstaclePieces.FenceReach > highest, $"hero {hero.idHero} reaches {highest}");
+        }
+
+        foreach (var template in Templates)
+        {
+            var chunk = EngineObject.Instantiate(template);
+            var info = Info(chunk);
+            var fences = chunk.GetComponentsInChildren<BoxCollider>()
+                .Where(c => c.GetComponent<BarrierInformation>() is { neverDestroy: true } && !c.isTrigger)
+                .Select(c => c.bounds)
+                .ToList();
+            foreach (int side in new[] { -1, 1 })
+                Assert.True(fences.Any(b => Fences(b, side, info.lengthTerrain)), $"chunk {info.codeTerrain} has no fence on side {side}");
+            EngineObject.Destroy(chunk);
+        }
+    }
+
+    /// <summary>A box beside a hero in the edge lane of that side, as long as the chunk and as high as the fences reach.</summary>
+    private static bool Fences(Bounds b, int side, float length)
+    {
+        const float slack = 0.01f;
+        float innerFace = side > 0 ? b.min.X : -b.max.X;
+        return innerFace > Lanes.Width + HeroCatalogue.ColliderWidth / 2f && b.size.Z >= length - slack
+            && b.max.Y >= Lanes.GroundY + ObstaclePieces.FenceReach - slack;
     }
 }

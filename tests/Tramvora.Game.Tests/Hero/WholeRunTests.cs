@@ -96,6 +96,58 @@ public class WholeRunTests
         Assert.True(run.HeroAt.Y > -2f);
     }
 
+    /// <summary>Every hero, swiping out of the left lane in a jump and on a train roof.</summary>
+    public static TheoryData<string, bool> HeroesInTheAirAndOnARoof
+    {
+        get
+        {
+            var cases = new TheoryData<string, bool>();
+            foreach (string code in RunFixture.HeroCodes)
+                foreach (bool onRoof in new[] { false, true }) cases.Add(code, onRoof);
+            return cases;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(HeroesInTheAirAndOnARoof))]
+    public void Above_the_fence_a_swipe_out_of_the_edge_lane_is_the_same_stumble_and_the_hero_stays_on_the_track(string hero, bool onRoof)
+    {
+        const string ramp = "R";
+        var codes = Enumerable.Repeat(RunFixture.Open, 7).Concat(new[] { onRoof ? ramp : RunFixture.Open, RunFixture.Open, RunFixture.Open }).ToArray();
+        var run = new RunFixture(codes, new() { [ramp] = c => c.RampOntoTrain(-1, -10f, 36f, Palette.TrainOrange) }, heroCode: hero).Play();
+        run.Seconds(5.2f);
+        run.SwipeLeft();
+        run.Seconds(0.5f);
+        Assert.Equal(-5f, run.HeroAt.X, 2);
+        float ground = Lanes.GroundY;
+        if (onRoof)
+        {
+            run.RunUntilAhead("TrainParked", -2f);
+            ground += ObstaclePieces.TrainHeight;
+            Assert.Equal(ground, run.HeroAt.Y, 1);
+        }
+        else
+        {
+            run.SwipeUp();
+            Assert.True(run.Host.RunUntil(() => run.HeroAt.Y > ground + 2f, 1f));
+        }
+
+        run.SwipeLeft();
+        float leftmost = run.HeroAt.X;
+        Assert.True(run.Host.RunUntil(() =>
+        {
+            leftmost = MathF.Min(leftmost, run.HeroAt.X);
+            return run.Hero.doneMoveLeftRight && run.Hero.doneBackHero && run.Hero.doneJumpHero && run.Hero.statusHero == StatusHero.run;
+        }, 2f));
+        Assert.True(run.Host.RunUntil(() => run.Hero.statusHero == StatusHero.run && MathF.Abs(run.HeroAt.Y - ground) < 0.05f, 1f),
+            $"the hero is at {run.HeroAt}, {run.Hero.statusHero}");
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.Equal(1, Modules.distanceEnemy);
+        Assert.Equal(-5f, run.HeroAt.X, 2);
+        // No farther out than the fence lets a hero on the ground go.
+        Assert.True(leftmost > -Lanes.Width * 2f + 0.5f, $"the hero went out to x {leftmost}");
+    }
+
     [Theory]
     [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
     public void A_side_hit_on_a_train_is_a_stumble_and_a_second_within_five_seconds_lets_the_chaser_catch_the_hero(string hero)
