@@ -35,8 +35,14 @@ public sealed partial class HeroController : Component, IGroundProbe
     public GameObject? pointCheckRay;
     public GameObject? pointShowHero;
 
+    /// <summary>
+    /// The track's three lanes lie at x = −1, 0, +1 times this; the chunks' content is laid out on it and every
+    /// hero model keeps it.
+    /// </summary>
+    public const float LaneWidth = 5.0f;
+
     /// <summary>Distance between lanes.</summary>
-    public float moveLeftRight = 5.0f;
+    public float moveLeftRight = LaneWidth;
 
     /// <summary>A lane change takes moveLeftRight / (numSpeedAct × speedMoveLeftRight) seconds.</summary>
     public float speedMoveLeftRight = 1.0f;
@@ -103,7 +109,7 @@ public sealed partial class HeroController : Component, IGroundProbe
     public float timeLerpJump = 100.0f;
     public float maxHeightJump = 100.0f;
 
-    /// <summary>Ascent slow-down divisor: 1.0 at take-off, +0.01 a frame, at most 1.5.</summary>
+    /// <summary>Ascent slow-down divisor: 1.0 at take-off, then +AscentSlowDownStep a frame up to AscentSlowDownMost.</summary>
     public float timeBeginJump;
     public float timeFallJumper = 2.0f;
     public float countTimeFallJumper;
@@ -149,8 +155,17 @@ public sealed partial class HeroController : Component, IGroundProbe
     /// <summary>Falling below this height ends the run.</summary>
     public const float FallOutHeight = -50f;
 
-    /// <summary>Being pushed beyond this distance from the middle lane ends the run.</summary>
-    public const float FallOutSide = 10f;
+    /// <summary>Being pushed beyond this distance from the middle lane (two lanes out) ends the run.</summary>
+    public const float FallOutSide = 2f * LaneWidth;
+
+    /// <summary>
+    /// The push down (× speedGame × numSpeedAct, units a second) that settles the hero on the ground after a
+    /// restart, a landing, a lane change, a bounce back and at the top of a jump.
+    /// </summary>
+    public const float SettlePush = 7f;
+
+    /// <summary>The push down of a roll: in the air it is a fast drop.</summary>
+    public const float DropPush = 20f;
 
     private Rigidbody? body;
     private BoxCollider? box;

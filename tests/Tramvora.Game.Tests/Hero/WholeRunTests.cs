@@ -86,13 +86,13 @@ public class WholeRunTests
         run.Seconds(5.2f);
         run.SwipeLeft();
         run.Seconds(0.5f);
-        Assert.Equal(-5f, run.HeroAt.X, 2);
+        Assert.Equal(Lanes.X(-1), run.HeroAt.X, 2);
 
         run.SwipeLeft();
         run.Seconds(0.8f);
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.Equal(1, Modules.distanceEnemy);
-        Assert.Equal(-5f, run.HeroAt.X, 2);
+        Assert.Equal(Lanes.X(-1), run.HeroAt.X, 2);
         Assert.True(run.HeroAt.Y > -2f);
     }
 
@@ -118,7 +118,7 @@ public class WholeRunTests
         run.Seconds(5.2f);
         run.SwipeLeft();
         run.Seconds(0.5f);
-        Assert.Equal(-5f, run.HeroAt.X, 2);
+        Assert.Equal(Lanes.X(-1), run.HeroAt.X, 2);
         float ground = Lanes.GroundY;
         if (onRoof)
         {
@@ -143,7 +143,7 @@ public class WholeRunTests
             $"the hero is at {run.HeroAt}, {run.Hero.statusHero}");
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.Equal(1, Modules.distanceEnemy);
-        Assert.Equal(-5f, run.HeroAt.X, 2);
+        Assert.Equal(Lanes.X(-1), run.HeroAt.X, 2);
         // No farther out than the fence lets a hero on the ground go.
         Assert.True(leftmost > -Lanes.Width * 2f + 0.5f, $"the hero went out to x {leftmost}");
     }
@@ -234,6 +234,6 @@ public class WholeRunTests
         // before: nine steps late is ten frames of the hero's own motion.
         for (int i = 10; i < heroX.Count; i++) Assert.Equal(heroX[i - 10], chaserTarget[i], 3);
         Assert.NotEqual(0f, heroX[0]);
-        Assert.Equal(5f, run.Chaser.transform.position.X, 1);
+        Assert.Equal(Lanes.X(1), run.Chaser.transform.position.X, 1);
     }
 }
