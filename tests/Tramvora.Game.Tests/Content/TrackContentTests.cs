@@ -1,6 +1,7 @@
 using Tramvora.Engine;
 using Tramvora.Engine.Hosting;
 using Tramvora.Game.Content.Track;
+using Tramvora.Game.Save;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Tests.Content;
@@ -41,6 +42,20 @@ public class TrackContentTests
         // A replacement must find a free instance in the scene, outside the chunks on the track.
         foreach (int s in TrackScenes.Normal)
             Assert.True(Info(Templates.First(t => Info(t).codeTerrain == TrackScenes.Codes[s][0])).supportMenu, $"scene {s} starts on a menu-safe chunk");
+    }
+
+    [Fact]
+    public void Every_resume_point_the_track_can_store_lies_within_what_the_load_accepts()
+    {
+        // The first chunk is recycled half its length plus the margin behind the hero; the hero stands on a solid top.
+        float margin = new GameObject("probe").AddComponent<TerrainController>().destanShowMore;
+        foreach (var t in Templates)
+        {
+            var info = Info(t);
+            Assert.True(info.lengthTerrain / 2f + margin <= SavedValues.ResumeReach, info.codeTerrain);
+            foreach (var solid in t.GetComponentsInChildren<Collider>(true).Where(c => !c.isTrigger))
+                Assert.InRange(solid.bounds.max.Y, SavedValues.LowestGround, SavedValues.HighestGround);
+        }
     }
 
     [Fact]
