@@ -28,6 +28,7 @@ public static class SavedValues
         index => index >= 0 && index < AllLanguages.listLangShort.Count ? AllLanguages.listLangShort[index] : AllLanguages.listLangShort[0],
         code => AllLanguages.listLangShort.IndexOf(code) is int index and >= 0 ? new SavedCodec<int>.Parsed(index) : null);
 
+    // Each row: the key, the record's default, the first-start value, the field.
     public static readonly SavedValue<float> Score = new("SaveScore", 100f, 100f, SavedFormat.Score, () => Modules.totalScore, v => Modules.totalScore = v);
     public static readonly SavedValue<int> Coin = Whole("SaveCoin", 0, 0, () => Modules.totalCoin, v => Modules.totalCoin = v);
     public static readonly SavedValue<int> Key = Whole("SaveKey", 10, 0, () => Modules.totalKey, v => Modules.totalKey = v);
