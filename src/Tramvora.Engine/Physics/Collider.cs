@@ -41,6 +41,12 @@ public abstract class Collider : Component
     /// <summary>The world-space box of the collider as its transform stands now; empty while the collider is off.</summary>
     public Bounds bounds => isLive ? ComputeWorldBounds() : Bounds.empty;
 
+    /// <summary>
+    /// Where the box stands by its transforms, whether or not the collider takes part: for content checks of
+    /// templates and hidden parts. The physics and the game's contact rules use <see cref="bounds"/>.
+    /// </summary>
+    public Bounds placedBounds => ComputeWorldBounds();
+
     /// <summary>The point of the collider nearest to <paramref name="position"/>; the position itself while the collider is off.</summary>
     public Vector3 ClosestPoint(Vector3 position) => isLive ? bounds.ClosestPoint(position) : position;
 

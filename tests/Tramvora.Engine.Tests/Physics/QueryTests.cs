@@ -141,6 +141,7 @@ public class QueryTests
 
         var b = barrier.bounds;
         Assert.True(b.isEmpty);
+        Assert.Equal(new Vector3(4, 2, 2), barrier.placedBounds.size);
         Assert.False(b.Contains(Vector3.Zero));
         Assert.False(b.Intersects(new Bounds(Vector3.Zero, new Vector3(100, 100, 100))));
         Assert.False(b.IntersectRay(ray, out _));

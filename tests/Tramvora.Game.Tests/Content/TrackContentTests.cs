@@ -4,6 +4,7 @@ using Tramvora.Game.Content.Heroes;
 using Tramvora.Game.Content.Items;
 using Tramvora.Game.Content.Track;
 using Tramvora.Game.Hero;
+using Tramvora.Game.Save;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Tests.Content;
@@ -44,6 +45,22 @@ public class TrackContentTests
         // A replacement must find a free instance in the scene, outside the chunks on the track.
         foreach (int s in TrackScenes.Normal)
             Assert.True(Info(Templates.First(t => Info(t).codeTerrain == TrackScenes.Codes[s][0])).supportMenu, $"scene {s} starts on a menu-safe chunk");
+    }
+
+    [Fact]
+    public void Every_resume_point_the_track_can_store_lies_within_what_the_load_accepts()
+    {
+        // The first chunk is recycled half its length plus the margin behind the hero; the hero stands on a solid top
+        // that the ground search finds under the middle lane.
+        float margin = new GameObject("probe").AddComponent<TerrainController>().destanShowMore;
+        foreach (var t in Templates)
+        {
+            var info = Info(t);
+            Assert.True(info.lengthTerrain / 2f + margin <= SavedValues.ResumeReach, info.codeTerrain);
+            foreach (var solid in t.GetComponentsInChildren<Collider>(true).Where(c => !c.isTrigger).Select(c => c.placedBounds))
+                if (solid.min.X <= 0f && solid.max.X >= 0f)
+                    Assert.InRange(solid.max.Y, SavedValues.LowestGround, SavedValues.HighestGround);
+        }
     }
 
     [Fact]
@@ -98,15 +115,13 @@ public class TrackContentTests
 
         foreach (var template in Templates)
         {
-            var chunk = EngineObject.Instantiate(template);
-            var info = Info(chunk);
-            var fences = chunk.GetComponentsInChildren<BoxCollider>()
+            var info = Info(template);
+            var fences = template.GetComponentsInChildren<BoxCollider>()
                 .Where(c => c.GetComponent<BarrierInformation>() is { neverDestroy: true } && !c.isTrigger)
-                .Select(c => c.bounds)
+                .Select(c => c.placedBounds)
                 .ToList();
             foreach (int side in new[] { -1, 1 })
                 Assert.True(fences.Any(b => Fences(b, side, info.lengthTerrain)), $"chunk {info.codeTerrain} has no fence on side {side}");
-            EngineObject.Destroy(chunk);
         }
     }
 
