@@ -55,7 +55,7 @@ public sealed partial class HeroController
         if (Modules.statusGame != StatusGame.play) return;
         if (!doneBackHero || !doneMoveLeftRight)
         {
-            if (checkMoreMove) addMoreMove = sight < 0 ? 1 : 2;
+            if (checkMoreMove) addMoreMove = sight < 0 ? QueuedLeft : QueuedRight;
             return;
         }
         bool edgeLane = sight < 0 ? numberLaneOld < 0 : numberLaneOld > 0;
@@ -85,7 +85,7 @@ public sealed partial class HeroController
         sightCheckMove = numberLaneNew < numberLaneOld ? -1 : 1;
         stopMoveLeftRight = false;
         mesStartMove = true;
-        addMoreMove = 0;
+        addMoreMove = NoQueuedMove;
     }
 
     public void RunMoveHero()
@@ -120,16 +120,16 @@ public sealed partial class HeroController
         if (Modules.statusGame != StatusGame.play) return;
         switch (addMoreMove)
         {
-            case 1:
+            case QueuedLeft:
                 if (numberLaneOld != -1) MoveLeft(true);
                 break;
-            case 2:
+            case QueuedRight:
                 if (numberLaneOld != 1) MoveRight(true);
                 break;
-            case 3:
+            case QueuedUp:
                 MoveUp(true);
                 break;
-            case 4:
+            case QueuedDown:
                 MoveDown(true);
                 break;
         }
@@ -140,7 +140,7 @@ public sealed partial class HeroController
         if (Modules.statusGame != StatusGame.play) return;
         if (!doneBackHero || !doneJumpHero || !CheckAniAllowJump())
         {
-            if (checkMoreMove) addMoreMove = 3;
+            if (checkMoreMove) addMoreMove = QueuedUp;
             return;
         }
         GuideStep(2);
@@ -217,7 +217,7 @@ public sealed partial class HeroController
             body.interpolation = RigidbodyInterpolation.None;
         }
         timeBeginJump = 1.0f;
-        addMoreMove = 0;
+        addMoreMove = NoQueuedMove;
         mesStartJump = true;
         SetCameraFollowTime(InFlight ? timeLerpJump * height : timeLerpJump);
     }
@@ -293,7 +293,7 @@ public sealed partial class HeroController
         if (Modules.statusGame != StatusGame.play) return;
         if (!doneBackHero || isDown || !CheckAniAllowDown())
         {
-            if (checkMoreMove) addMoreMove = 4;
+            if (checkMoreMove) addMoreMove = QueuedDown;
             return;
         }
         GuideStep(3);
@@ -311,7 +311,7 @@ public sealed partial class HeroController
         isDown = true;
         mesStartJump = false;
         doneJumpHero = true;
-        addMoreMove = 0;
+        addMoreMove = NoQueuedMove;
         if (handleJumpSkisWall != 0)
         {
             GetCollWhenBack();
@@ -455,7 +455,7 @@ public sealed partial class HeroController
         ResetDown(false, false);
         numberLaneNew = numberLaneOld = 0;
         handleJumpSkisWall = 0;
-        addMoreMove = 0;
+        addMoreMove = NoQueuedMove;
         transform.position = new Vector3(0f, Height, 0f);
         oldPointBefore = transform.position;
         overBonusRoad = false;

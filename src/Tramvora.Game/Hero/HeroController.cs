@@ -92,6 +92,12 @@ public sealed partial class HeroController : Component, IGroundProbe
 
     /// <summary>Pending move: 0 none, 1 left, 2 right, 3 up, 4 down.</summary>
     public int addMoreMove;
+
+    public const int NoQueuedMove = 0;
+    public const int QueuedLeft = 1;
+    public const int QueuedRight = 2;
+    public const int QueuedUp = 3;
+    public const int QueuedDown = 4;
     public bool isDown;
     public bool mesStartMove;
     public float speedMove = 1.0f;
