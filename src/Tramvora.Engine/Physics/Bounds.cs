@@ -63,8 +63,8 @@ public struct Bounds : IEquatable<Bounds>
         return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
     }
 
-    /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside).</summary>
-    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, min, max);
+    /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside); an empty box has none, so it answers a point at infinity.</summary>
+    public readonly Vector3 ClosestPoint(Vector3 point) => isEmpty ? new Vector3(float.PositiveInfinity) : Vector3.Clamp(point, min, max);
 
     /// <summary>Squared distance to the nearest point of the box; +∞ from an empty box.</summary>
     public readonly float SqrDistance(Vector3 point) => isEmpty ? float.PositiveInfinity : Vector3.DistanceSquared(point, ClosestPoint(point));

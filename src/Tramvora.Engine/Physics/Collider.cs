@@ -47,8 +47,8 @@ public abstract class Collider : Component
     /// </summary>
     public Bounds placedBounds => ComputeWorldBounds();
 
-    /// <summary>The point of the collider nearest to <paramref name="position"/>; the position itself while the collider is off.</summary>
-    public Vector3 ClosestPoint(Vector3 position) => isLive ? bounds.ClosestPoint(position) : position;
+    /// <summary>The point of the collider nearest to <paramref name="position"/>; a point at infinity while the collider is off.</summary>
+    public Vector3 ClosestPoint(Vector3 position) => bounds.ClosestPoint(position);
 
     /// <summary>Casts a ray against this collider alone, whatever its layer; a collider that is off is never hit.</summary>
     public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)

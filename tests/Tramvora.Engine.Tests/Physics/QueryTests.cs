@@ -146,6 +146,7 @@ public class QueryTests
         Assert.False(b.Intersects(new Bounds(Vector3.Zero, new Vector3(100, 100, 100))));
         Assert.False(b.IntersectRay(ray, out _));
         Assert.Equal(float.PositiveInfinity, b.SqrDistance(Vector3.Zero));
+        Assert.Equal(float.PositiveInfinity, Vector3.Distance(Vector3.Zero, barrier.ClosestPoint(Vector3.Zero)));
         Assert.False(barrier.Raycast(ray, out _, 10f));
         Assert.False(P.Raycast(ray, 10f));
         Assert.Empty(P.OverlapSphere(Vector3.Zero, 5f));
