@@ -86,8 +86,7 @@ public static class RunPanelsContent
 
     /// <summary>A panel pops in on "TriOpen" and shrinks on "TriClose".</summary>
     private static readonly AnimatorController PopController = new AnimatorController()
-        .State("Shown", new AnimationClip("PanelShown", 0f).Track("", Scale(0f, 1f)))
-        .State("Open", new AnimationClip("PanelOpen", 0.2f).Track("", Scale(0f, 0.3f), Scale(0.14f, 1.12f), Scale(0.2f, 1f)), next: "Shown")
+        .State("Open", new AnimationClip("PanelOpen", 0.2f).Track("", Scale(0f, 0.3f), Scale(0.14f, 1.12f), Scale(0.2f, 1f)))
         .State("Close", new AnimationClip("PanelClose", 0.3f).Track("", Scale(0f, 1f), Scale(0.3f, 0.1f)))
         .Trigger("TriOpen", from: AnimatorController.Any, to: "Open")
         .Trigger("TriClose", from: AnimatorController.Any, to: "Close");
