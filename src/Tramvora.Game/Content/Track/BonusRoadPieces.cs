@@ -9,6 +9,9 @@ public static class BonusRoadPieces
 {
     public const float PlankLength = 6f;
 
+    /// <summary>How fast a plank gives under a landing hero, units per second, for its 0.2 s dip.</summary>
+    public const float DipSpeed = 3f;
+
     public static GameObject Chunk(string code, float length, int seed, Action<ChunkDraft>? fill = null)
     {
         var root = GameObject.CreateTemplate("Bonus " + code);
@@ -38,5 +41,8 @@ public static class BonusRoadPieces
         var down = plank.AddComponent<BonusRoadDown>();
         down.parentTran = plank;
         down.percentPlay = 60 + Math.Abs(seed * 31 + (int)z) % 40;
+        // A springy dip of 0.6: the hero steps up onto the next plank from it; a deeper one drops it through the road.
+        down.speedDownStart = DipSpeed;
+        down.speedDownEnd = DipSpeed / 2f;
     }
 }
