@@ -22,12 +22,15 @@ public static class MainSceneContent
         SetLookOfWorld();
         SoundResources.HandOut();
         BuildPool();
+        Track.AirLanePool.Build();
         Items.ItemModels.BuildAll();
         Heroes.HeroCatalogue.BuildAll();
         var curvedWorld = CameraContent.BuildCurvedWorld();
         var camera = BuildCamera();
         BuildCanvas(camera.GetComponent<PageMainGame>()!, curvedWorld);
+        Items.EffectContent.BuildSceneEffects(camera);
         var starter = camera.AddComponent<AutoRunStarter>();
+        starter.BuildStandInPages();
         // The guard starts behind the hero; the police car he came in stands in the left lane beside.
         starter.enemyLeft = Heroes.ChaserCatalogue.Build();
         starter.pointStartEnemyLeft = new Vector3(0f, 0f, Heroes.ChaserCatalogue.PointZNear);
@@ -93,6 +96,7 @@ public static class MainSceneContent
         go.AddComponent<EventSystem>();
         PlayAreaContent.Build(canvas, page);
         HudContent.Build(go.transform);
+        RunPanelsContent.Build(go.transform);
         // Boxes last, so they lie over the play area and take the pointer first.
         page.mesSetting = Boxes.SettingsBoxContent.Build(canvas, page.mesPauseGame, curvedWorld).gameObject;
     }

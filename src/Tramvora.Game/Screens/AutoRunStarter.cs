@@ -7,14 +7,18 @@ using Tramvora.Game.Track;
 namespace Tramvora.Game.Screens;
 
 /// <summary>
-/// Starts a run by itself once the chunk pool is built, and starts a new one a little after a run ends.
-/// It stands in for the main page's start tap until the menu exists: it builds the chosen hero, the
-/// chaser and the police car as the main page will, and hands them straight over to play.
+/// Starts a run by itself once the chunk pool is built, standing in for the main page's start tap until the
+/// menu exists. It goes only through the run's own operations: the run reset, the track rebuilt, the hero
+/// and the chaser made and restarted. With no save-me box in the scene it declines the revival for the
+/// player, so the game over opens its page, and the stand-in pages lead to the next run.
 /// </summary>
 public sealed class AutoRunStarter : Component
 {
-    /// <summary>Seconds from a crash (status over) to the next run.</summary>
+    /// <summary>Seconds from the page after a game over to the next run.</summary>
     public float restartDelay = 2f;
+
+    /// <summary>Seconds from a crash to the declined revival when there is no save-me box.</summary>
+    public float declineDelay = 3f;
 
     /// <summary>The chaser template, its place at the start, and the police car standing beside the hero (optional).</summary>
     public GameObject? enemyLeft;
@@ -25,9 +29,8 @@ public sealed class AutoRunStarter : Component
     /// <summary>Seconds the police car stays before it is hidden.</summary>
     public float timeHideCarPolice = 5f;
 
-    private bool running;
+    private bool started;
     private float overTime;
-    private bool earningsKept;
     private GameObject? createEnemyLeft;
     private GameObject? carPolice;
 
@@ -38,12 +41,9 @@ public sealed class AutoRunStarter : Component
 
     protected override void Update()
     {
-        if (running)
+        if (started)
         {
-            if (Modules.statusGame != StatusGame.over) return;
-            if (!earningsKept) KeepWhatTheRunEarned();
-            overTime += Time.deltaTime;
-            if (overTime >= restartDelay) StartRun();
+            WatchRunEnd();
             return;
         }
         var pool = Modules.poolTerrains?.GetComponent<CreatePoolTerrains>();
@@ -51,12 +51,31 @@ public sealed class AutoRunStarter : Component
         StartRun();
     }
 
+    /// <summary>After a crash the earnings are kept at once; without a save-me box the revival is declined.</summary>
+    private void WatchRunEnd()
+    {
+        if (Modules.statusGame != StatusGame.over || Modules.showScorePlay)
+        {
+            overTime = 0f;
+            return;
+        }
+        Modules.KeepRunEarnings();
+        if (Modules.mesSaveMeBox != null) return;
+        overTime += Time.deltaTime;
+        if (overTime >= declineDelay) Modules.HandleGameOver();
+    }
+
+    public void ScheduleNextRun()
+    {
+        CancelInvoke(nameof(StartRun));
+        Invoke(nameof(StartRun), restartDelay);
+    }
+
     public void StartRun()
     {
         var terrain = GetComponent<TerrainController>();
         if (terrain == null) return;
-        Modules.gameGuide = "NO";
-        ResetRunValues();
+        Modules.ResetGame();
         // The track is rebuilt in the start sequence, as under the menu: what lies within take-off range
         // stays hidden, and the chunks finish their spread resets before the world moves.
         Modules.statusGame = StatusGame.start;
@@ -64,9 +83,8 @@ public sealed class AutoRunStarter : Component
         CreateCharacters(terrain);
         PlayCameraIntoRun();
         overTime = 0f;
-        earningsKept = false;
-        if (!running) Modules.PlayAudioClipLoop(Modules.audioBackgrond, gameObject);
-        running = true;
+        if (!started) Modules.PlayAudioClipLoop(Modules.audioBackgrond, gameObject);
+        started = true;
         CancelInvoke(nameof(BeginPlay));
         Invoke(nameof(BeginPlay), startSeconds);
     }
@@ -82,42 +100,21 @@ public sealed class AutoRunStarter : Component
         createEnemyLeft?.GetComponent<EnemyController>()?.ReStart(false);
     }
 
-    /// <summary>
-    /// The part of the game over that must not wait for the result pages: the run's coins and pickups go to the
-    /// saved totals, a better score becomes the best, and the track's resume point is stored.
-    /// </summary>
-    private void KeepWhatTheRunEarned()
+    /// <summary>The pages a game over opens, each leading to the next run while the real ones do not exist.</summary>
+    public void BuildStandInPages()
     {
-        earningsKept = true;
-        Modules.totalCoin += Modules.coinPlayer;
-        Modules.coinPlayer = 0;
-        Modules.SaveCoin();
-        Modules.SaveRunTotals();
-        if (Modules.scorePlayer > Modules.totalScore)
-        {
-            Modules.totalScore = Modules.scorePlayer;
-            Modules.SaveScore();
-        }
-        Modules.UpdateIndexRunTerrain();
+        Modules.containHighScore ??= StandInPage("NewBestPage");
+        Modules.containOpenBox ??= StandInPage("MysteryBoxPage");
+        Modules.containAchievement ??= StandInPage("ResultPage");
     }
 
-    /// <summary>What a run starts from (the run reset of the lifecycle, as far as the running game needs it).</summary>
-    private static void ResetRunValues()
+    private GameObject StandInPage(string name)
     {
-        Modules.speedGame = 0.78f;
-        Modules.speedAddMoreUse = 1f;
-        Modules.scorePlayer = 0f;
-        Modules.coinPlayer = 0;
-        Modules.useSkis = Modules.usePower = Modules.useMagnet = Modules.useRocket = false;
-        Modules.useJumper = Modules.useXPoint = Modules.useCable = Modules.useBonus = false;
-        Modules.allowUseHoverbike = true;
-        Modules.distanceEnemy = 1;
-        Modules.timeSaveMe = 0;
-        Modules.runGameOverEffect = false;
-        Modules.getPointFirst = false;
-        Modules.panelCrackGlass?.SetActive(false);
+        var page = new GameObject(name);
+        page.AddComponent<StandInResultPage>().starter = this;
+        page.SetActive(false);
+        return page;
     }
-
     /// <summary>The chosen hero (else the first), the chaser behind it and the police car on the first chunk.</summary>
     private void CreateCharacters(TerrainController terrain)
     {

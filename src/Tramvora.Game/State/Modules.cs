@@ -927,6 +927,10 @@ public static partial class Modules
         linkShortFB = GameSettings.StorePage;
         codeHeroReward = "002";
         SavedValues.ApplyDefaults();
+        coinKeptRun = 0;
+        interstitialsAsked = 0;
+        showInterstitial = null;
+
     }
 }
 #pragma warning restore CS8618
