@@ -24,7 +24,7 @@ public static partial class Modules
     {
         statusGame = StatusGame.menu;
         startBonusRoad = false;
-        speedGame = 0.78f;
+        speedGame = StartSpeedGame;
         speedAddMoreUse = 1.0f;
         timePlayer = coinPlayer = 0;
         coinKeptRun = 0;

@@ -27,7 +27,6 @@ public sealed class PowerUpRun
     public PowerUpRun(int seed = 7, int chunks = 8, bool loadSaved = false)
     {
         Run = new RunFixture(Enumerable.Repeat(RunFixture.Open, chunks).ToArray(), seed: seed,
-            heroTemplate: () => HeroCatalogue.BuildAll()[0],
             scene: (camera, canvas) =>
             {
                 SoundResources.HandOut();
