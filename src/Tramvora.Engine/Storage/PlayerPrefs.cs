@@ -164,7 +164,7 @@ public static class PlayerPrefs
     // Keeps an unreadable file for a look later instead of overwriting it with the next save.
     private static void SetAside(string path, string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = Path.Combine(Path.GetDirectoryName(path)!, $"prefs.corrupt-{stamp}.txt");
         for (int n = 2; File.Exists(aside); n++)
             aside = Path.Combine(Path.GetDirectoryName(path)!, $"prefs.corrupt-{stamp}-{n}.txt");
@@ -212,7 +212,7 @@ public static class PlayerPrefs
         var dir = Folder;
         if (!Directory.Exists(dir)) return;
         foreach (var temp in Directory.EnumerateFiles(dir, FileName + ".*.tmp"))
-            if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > StaleTemporaryAge) TryDelete(temp);
+            if (WallClock.UtcNow - File.GetLastWriteTimeUtc(temp) > StaleTemporaryAge) TryDelete(temp);
     }
 
     private static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(10);
