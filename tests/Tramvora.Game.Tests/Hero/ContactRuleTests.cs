@@ -18,7 +18,7 @@ public class ContactRuleTests
     {
         var chunk = run.Terrain.listShowTerrain[0];
         var go = new GameObject("Box");
-        go.layer = LayerMask.NameToLayer(kind == null ? "RXV-Terrain" : "RXV-Barrier");
+        go.layer = GameLayers.Of(kind == null ? GameLayers.Terrain : GameLayers.Barrier);
         go.transform.SetParent(chunk.transform, false);
         go.transform.position = new Vector3(x, Lanes.GroundY + height / 2f, 6f);
         go.AddComponent<BoxCollider>().size = new Vector3(width, height, 0.5f);

@@ -1,7 +1,8 @@
 using System.Numerics;
+using AnimationPlayer = Tramvora.Engine.Animation;
 using Tramvora.Engine;
 using Tramvora.Game.Hero;
-using AnimationPlayer = Tramvora.Engine.Animation;
+using Tramvora.Game.State;
 
 namespace Tramvora.Game.Tests.Hero;
 
@@ -21,7 +22,7 @@ public static class TestFigures
     public static GameObject Hero()
     {
         var root = GameObject.CreateTemplate("Hero");
-        root.layer = LayerMask.NameToLayer("RXV-Hero");
+        root.layer = GameLayers.Of(GameLayers.Hero);
         var body = root.AddComponent<Rigidbody>();
         body.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
+using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Content.Track;
@@ -14,7 +15,7 @@ public static class PickupPieces
     private static GameObject Pickup(GameObject parent, string name, TypeItems kind, Vector3 at)
     {
         var go = TemplateKit.Node(parent, name, at);
-        TemplateKit.OnLayer(go, TemplateKit.ItemLayer);
+        TemplateKit.OnLayer(go, GameLayers.Item);
         var info = go.AddComponent<ItemInformation>();
         info.typeItem = kind;
         TemplateKit.TriggerBox(go, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f));
