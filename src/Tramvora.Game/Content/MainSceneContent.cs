@@ -26,6 +26,7 @@ public static class MainSceneContent
         Heroes.HeroCatalogue.BuildAll();
         var curvedWorld = CameraContent.BuildCurvedWorld();
         var camera = BuildCamera();
+        EffectResources.HandOut(camera);
         BuildCanvas(camera.GetComponent<PageMainGame>()!, curvedWorld);
         var starter = camera.AddComponent<AutoRunStarter>();
         // The guard starts behind the hero; the police car he came in stands in the left lane beside.

@@ -27,6 +27,20 @@ public static class SoundResources
         Modules.audioCollider = Sounds.Collider;
         Modules.audioColliderDie = Sounds.ColliderDie;
         Modules.audioShowMessage = Sounds.Button;
+        Modules.audioRoadBonus = Sounds.Music;
+        Modules.audioOpenBox = Sounds.OpenBox;
+        Modules.audioSurprise = Sounds.Surprise;
+        Modules.audioRocket = Sounds.Rocket;
+        Modules.audioCable = Sounds.HoverBike;
+        Modules.audioTrapoline = Sounds.Trampoline;
+        Modules.audioBrokenGlass = Sounds.BrokenGlass;
+        Modules.audioParReborn = Sounds.Reborn;
+        Modules.audioParColSkis = Sounds.BoardLost;
+        Modules.audioBonusText = Sounds.BonusText;
+        Modules.audioEatBonusBox = Sounds.BonusBox;
+        Modules.audioPoStart = Sounds.ChaserStart;
+        Modules.audioPoNear = Sounds.ChaserNear;
+        Modules.audioPoFar = Sounds.ChaserFar;
         PickupEffects.coinSound = Sounds.Coin;
         PickupEffects.itemSound = Sounds.PowerUp;
     }

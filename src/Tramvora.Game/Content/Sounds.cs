@@ -18,6 +18,19 @@ public static class Sounds
     public static readonly AudioClip TapPlay = Sweep("tap play", 0.3f, 440f, 1320f, noise: 0f);
     public static readonly AudioClip UpSkis = Sweep("board", 0.35f, 200f, 600f, noise: 0.3f);
     public static readonly AudioClip PowerUp = Sweep("power up", 0.4f, 400f, 1600f, noise: 0f);
+    public static readonly AudioClip OpenBox = Sweep("open box", 0.5f, 300f, 1200f, noise: 0.15f);
+    public static readonly AudioClip Surprise = Tone("surprise", 0.45f, t => 660f + 440f * Step(t, 0.15f) + 220f * Step(t, 0.3f), decay: 4f, square: 0.2f);
+    public static readonly AudioClip Rocket = Noise("rocket", 0.9f, decay: 1.5f, lowPass: 0.5f);
+    public static readonly AudioClip HoverBike = Sweep("hover-bike", 0.7f, 120f, 480f, noise: 0.25f);
+    public static readonly AudioClip Trampoline = Sweep("trampoline", 0.35f, 180f, 720f, noise: 0f);
+    public static readonly AudioClip BrokenGlass = Noise("broken glass", 0.45f, decay: 9f, lowPass: 0.9f);
+    public static readonly AudioClip Reborn = Sweep("reborn", 0.7f, 220f, 1760f, noise: 0.05f);
+    public static readonly AudioClip BoardLost = Noise("board lost", 0.35f, decay: 8f, lowPass: 0.6f);
+    public static readonly AudioClip BonusText = Tone("bonus text", 0.3f, t => 880f + 440f * Step(t, 0.1f) + 440f * Step(t, 0.2f), decay: 6f);
+    public static readonly AudioClip BonusBox = Tone("bonus box", 0.2f, t => 990f + 495f * Step(t, 0.07f), decay: 12f, square: 0.3f);
+    public static readonly AudioClip ChaserStart = Tone("whistle", 0.5f, t => 2300f + 180f * MathF.Sin(t * 60f), decay: 2f);
+    public static readonly AudioClip ChaserNear = Tone("whistle near", 0.25f, t => 2500f + 200f * MathF.Sin(t * 70f), decay: 5f);
+    public static readonly AudioClip ChaserFar = Sweep("chaser far", 0.3f, 700f, 350f, noise: 0.1f);
 
     // String hashes change from process to process; the same sound every time wants a fixed seed.
     private static int StableSeed(string text)

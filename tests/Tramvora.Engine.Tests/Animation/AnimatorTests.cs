@@ -228,4 +228,19 @@ public class AnimatorTests : SteppedWorldTest
     {
         public float alpha = -1f;
     }
+
+    [Theory]
+    [InlineData("trigger", "TriOpne")]
+    [InlineData("state", "Opne")]
+    public void A_trigger_or_state_the_controller_does_not_know_is_an_error_and_changes_nothing(string kind, string name)
+    {
+        var a = Make("MessageBox", box);
+        Step();
+        if (kind == "trigger") a.SetTrigger(name);
+        else a.Play(name);
+
+        var failure = Assert.Throws<UnexpectedErrorsException>(() => Step());
+        Assert.Contains($"Animator on 'MessageBox' has no {kind} '{name}'", Assert.Single(failure.Lines));
+        Assert.Equal("Idle", StateOf(a));
+    }
 }
