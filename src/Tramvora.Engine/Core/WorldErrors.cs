@@ -84,6 +84,16 @@ public sealed class WorldErrors
         }
     }
 
+    /// <summary>
+    /// Throws for the unexpected errors of the running strict world not reported yet: a test's end calls it, so
+    /// an error line after the test's last step fails the test too.
+    /// </summary>
+    public static void ThrowIfUnexpectedInCurrentWorld()
+    {
+        var world = World.CurrentOrNull;
+        if (world is { Errors.Strict: true }) world.Errors.ThrowIfUnexpected();
+    }
+
     /// <summary>Throws for the unexpected errors since the last check, once; a strict world calls it after each frame.</summary>
     public void ThrowIfUnexpected()
     {

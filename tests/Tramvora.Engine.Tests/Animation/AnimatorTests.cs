@@ -102,6 +102,7 @@ public class AnimatorTests : SteppedWorldTest
         Assert.Equal(0.3f, info.length, 4);
         Assert.Equal(0.5f, info.normalizedTime, 4);
 
+        world.Errors.Expect("has no state 'NoSuchState'");
         a.Play("NoSuchState");
         Assert.Equal("Open", StateOf(a));
     }

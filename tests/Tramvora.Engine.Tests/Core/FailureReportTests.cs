@@ -144,6 +144,17 @@ public class FailureReportTests
     }
 
     [Fact]
+    public void An_error_line_after_the_last_step_is_caught_at_the_end_of_the_test()
+    {
+        var host = new HeadlessHost();
+        host.Step();
+        Debug.LogError("after the last step");
+        // What the test projects' end-of-test check does.
+        var failure = Assert.Throws<UnexpectedErrorsException>(WorldErrors.ThrowIfUnexpectedInCurrentWorld);
+        Assert.Contains("after the last step", Assert.Single(failure.Lines));
+    }
+
+    [Fact]
     public void Called_directly_from_outside_a_frame_a_failure_reaches_the_caller_as_itself()
     {
         _ = new HeadlessHost();
