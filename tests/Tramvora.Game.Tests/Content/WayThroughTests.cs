@@ -115,10 +115,11 @@ public class WayThroughTests
     {
         _ = new HeadlessHost();
         var templates = ChunkCatalogue.BuildAll();
-        var used = TrackScenes.Codes.SelectMany(c => c).ToHashSet();
-        var problems = templates.Where(t => used.Contains(t.GetComponent<TerrainInformation>()!.codeTerrain)
-                || templates.Any(o => o.GetComponent<TerrainInformation>()!.listTerrainRan.Contains(t.GetComponent<TerrainInformation>()!.codeTerrain)))
-            .SelectMany(Problems).ToList();
+        var codes = templates.Select(t => t.GetComponent<TerrainInformation>()!).ToList();
+        var used = TrackScenes.Codes.SelectMany(c => c).Concat(codes.SelectMany(i => i.listTerrainRan)).ToHashSet();
+        Assert.All(codes, i => Assert.Contains(i.codeTerrain, used));
+
+        var problems = templates.SelectMany(Problems).ToList();
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 }
