@@ -127,6 +127,31 @@ public class FailureReportTests
         Assert.Equal(30, bystander.updates);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_scene_whose_builder_throws_is_reported_and_the_frames_go_on(bool strict)
+    {
+        var host = new HeadlessHost();
+        host.World.Errors.Strict = strict;
+        var bystander = new GameObject("bystander").AddComponent<Bystander>();
+        EngineObject.DontDestroyOnLoad(bystander.gameObject);
+        SceneManager.Register("Broken", () =>
+        {
+            _ = new GameObject("half built");
+            throw new InvalidOperationException("broken scene");
+        });
+
+        SceneManager.LoadScene("Broken");
+        var failure = Record.Exception(() => host.Step());
+        host.Step(2);
+
+        Assert.Equal(strict, failure is UnexpectedErrorsException { InnerException.Message: "broken scene" });
+        Assert.Contains("Building scene 'Broken' failed", Assert.Single(host.ErrorLines));
+        Assert.NotNull(host.World.Find("half built"));
+        Assert.Equal(3, bystander.updates);
+    }
+
     [Fact]
     public void An_error_line_fails_the_step_unless_the_test_expects_it()
     {
