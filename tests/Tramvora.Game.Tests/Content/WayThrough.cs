@@ -63,32 +63,39 @@ public static class WayThrough
     private readonly record struct State(sbyte Lane, sbyte Dir, byte Shift, Rise Mode, byte Frame, short Height);
 
     /// <summary>The entry lanes from which no way leads to the far end of the chunk.</summary>
-    public static List<int> BlockedEntries(List<Block> blocks, float length, HeroReach hero, float rangeRunObj)
+    public static List<int> BlockedEntries(List<Block> blocks, float length, HeroReach hero, float rangeRunObj) =>
+        [.. Blocked(blocks, length, hero, rangeRunObj).Select(b => b.Lane)];
+
+    /// <summary>The entry lanes with no way through, each with how far the hero got and the parts that stopped it there.</summary>
+    public static List<(int Lane, string Why)> Blocked(List<Block> blocks, float length, HeroReach hero, float rangeRunObj)
     {
-        var blocked = new List<int>();
+        var blocked = new List<(int, string)>();
         for (int lane = -1; lane <= 1; lane++)
-            if (!HasWay(blocks, length, hero, rangeRunObj, lane)) blocked.Add(lane);
+            if (WayFrom(blocks, length, hero, rangeRunObj, lane) is string why) blocked.Add((lane, why));
         return blocked;
     }
 
-    private static bool HasWay(List<Block> blocks, float length, HeroReach hero, float rangeRunObj, int entryLane)
+    /// <summary>Null when a way leads through from the entry lane; otherwise where every way ended, and on what.</summary>
+    private static string? WayFrom(List<Block> blocks, float length, HeroReach hero, float rangeRunObj, int entryLane)
     {
         var profile = new Profile(hero);
         float startZ = -length / 2f - hero.HalfDepth - Touch;
         var now = new HashSet<State> { new((sbyte)entryLane, 0, 0, Rise.Run, 0, 0) };
         int frames = (int)MathF.Ceiling((length + 2f * hero.HalfDepth) / hero.StepZ) + 2;
-        for (int k = 1; k <= frames && now.Count > 0; k++)
+        for (int k = 1; k <= frames; k++)
         {
             float z = startZ + k * hero.StepZ;
             var scene = new Scene(blocks, z, hero, rangeRunObj);
             var next = new HashSet<State>();
+            var stoppers = new SortedSet<string>(StringComparer.Ordinal);
             foreach (var s in now)
                 foreach (var choice in Choices(s))
-                    if (Advance(choice, profile, scene) is State moved) next.Add(moved);
-            if (next.Count > 0 && z - hero.HalfDepth > length / 2f) return true;
+                    if (Advance(choice, profile, scene, stoppers) is State moved) next.Add(moved);
+            if (next.Count == 0) return $"every way ends at z {z:0.#} on {string.Join(", ", stoppers)}";
+            if (z - hero.HalfDepth > length / 2f) return null;
             now = next;
         }
-        return false;
+        return null;
     }
 
     /// <summary>The state as it is, and with each swipe the hero takes in it.</summary>
@@ -114,7 +121,7 @@ public static class WayThrough
     /// One frame on; null when the body runs into a part. The height kept is the floor when running or rolling,
     /// the take-off height in a jump's rise, and the height a fall began at.
     /// </summary>
-    private static State? Advance(State s, Profile p, Scene scene)
+    private static State? Advance(State s, Profile p, Scene scene, SortedSet<string> stoppers)
     {
         var lateral = s;
         float x = Lanes.X(s.Lane);
@@ -160,7 +167,11 @@ public static class WayThrough
                 break;
         }
 
-        if (scene.Hits(x, bottom, bottom + body)) return null;
+        if (scene.HitBy(x, bottom, bottom + body) is string part)
+        {
+            stoppers.Add(part);
+            return null;
+        }
         return lateral with { Mode = mode, Frame = (byte)Math.Min(frame, 255), Height = (short)MathF.Round(kept * 100f) };
     }
 
@@ -249,11 +260,12 @@ public static class WayThrough
             return floor;
         }
 
-        public bool Hits(float x, float bottom, float top)
+        /// <summary>The part the body runs into, or null.</summary>
+        public string? HitBy(float x, float bottom, float top)
         {
             foreach (var b in near)
-                if (Across(b, x) && bottom < b.Top - Touch && top > b.Bottom + Touch) return true;
-            return false;
+                if (Across(b, x) && bottom < b.Top - Touch && top > b.Bottom + Touch) return b.Name;
+            return null;
         }
     }
 }

@@ -42,9 +42,9 @@ public class WayThroughTests
         foreach (var blocks in WayThrough.Variants(chunk))
         {
             foreach (var reach in Reaches.Value)
-                foreach (int lane in WayThrough.BlockedEntries(blocks, info.lengthTerrain, reach, range))
-                    problems.Add(string.Format(CultureInfo.InvariantCulture, "chunk {0} (form {1}): hero {2} at speed {3} has no way through from lane {4}",
-                        info.codeTerrain, variant, reach.Hero, reach.Speed, lane));
+                foreach (var (lane, why) in WayThrough.Blocked(blocks, info.lengthTerrain, reach, range))
+                    problems.Add(string.Format(CultureInfo.InvariantCulture, "chunk {0} (form {1}): hero {2} at speed {3} has no way through from lane {4}: {5}",
+                        info.codeTerrain, variant, reach.Hero, reach.Speed, lane, why));
             variant++;
         }
         return problems;
