@@ -33,7 +33,7 @@ public sealed class WorldErrors
         lock (gate) expected.Add(fragment);
     }
 
-    /// <summary>The error lines of this world so far, expected or not (the last few hundred).</summary>
+    /// <summary>The error lines of this world so far, expected or not (the last 200).</summary>
     public IReadOnlyList<string> Lines
     {
         get
@@ -48,7 +48,8 @@ public sealed class WorldErrors
         {
             lines.Add(line);
             if (lines.Count > KeptLines) lines.RemoveAt(0);
-            if (IsExpected(line)) return;
+            // Only a strict world reports them, so only a strict one keeps them for it.
+            if (!Strict || IsExpected(line)) return;
             unexpected.Add(line);
             if (failing != null) unexpectedFailures.Add(failing);
         }

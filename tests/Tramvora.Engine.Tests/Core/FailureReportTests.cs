@@ -119,6 +119,9 @@ public class FailureReportTests
         var (host, bystander) = Stage(call, strict: false);
 
         host.Step(30);
+        // Nothing is held back for a report: a world turned strict later has nothing to throw.
+        host.World.Errors.Strict = true;
+        host.World.Errors.ThrowIfUnexpected();
 
         var line = Assert.Single(host.ErrorLines);
         Assert.StartsWith("[error] " + call, line);
