@@ -34,17 +34,18 @@ public sealed class HeroReach
     /// <summary>Sideways way covered, toward the next lane, in the frames of a lane change.</summary>
     public required float[] LaneShift { get; init; }
 
+    /// <summary>The frame of the window the player sees.</summary>
     public const float FrameSeconds = 1f / 60f;
     private const int MaxFrames = 240;
 
     /// <summary>Measures catalogue hero <paramref name="index"/> at game speed <paramref name="speedGame"/>.</summary>
     public static HeroReach Measure(int index, float speedGame, float worldSpeed)
     {
-        var (hero, box) = Stand(index, speedGame);
+        var (_, hero, box) = Stand(index, speedGame);
         float standTop = box.bounds.max.Y - Lanes.GroundY;
-        var jump = Record(index, speedGame, h => h.MoveUp(false), (_, b) => b.bounds.min.Y, h => h.doneJumpHero && !h.checkFalling);
-        var roll = Record(index, speedGame, h => h.MoveDown(false), (_, b) => b.bounds.max.Y, h => !h.isDown);
-        var lane = Record(index, speedGame, h => h.MoveRight(false), (_, b) => b.bounds.center.X, h => h.doneMoveLeftRight);
+        var jump = Record(index, speedGame, h => h.MoveUp(false), b => b.bounds.min.Y, h => h.doneJumpHero && !h.checkFalling);
+        var roll = Record(index, speedGame, h => h.MoveDown(false), b => b.bounds.max.Y, h => !h.isDown);
+        var lane = Record(index, speedGame, h => h.MoveRight(false), b => b.bounds.center.X, h => h.doneMoveLeftRight);
         return new HeroReach
         {
             Hero = hero.idHero,
@@ -60,30 +61,31 @@ public sealed class HeroReach
         };
     }
 
-    private static (HeroController hero, BoxCollider box) Stand(int index, float speedGame)
+    /// <summary>The hero running in place on its floor, settled for half a second.</summary>
+    private static (HeadlessHost host, HeroController hero, BoxCollider box) Stand(int index, float speedGame)
     {
-        _ = new HeadlessHost(frameTime: FrameSeconds);
+        var host = new HeadlessHost(frameTime: FrameSeconds);
         Modules.ApplyDefaults();
         Modules.gameGuide = "NO";
         var hero = CatalogueHeroes.OnFloor(index);
         Modules.statusGame = StatusGame.play;
         Modules.speedGame = speedGame;
         hero.ReStart();
-        for (int i = 0; i < 30; i++) World.Current.Step(FrameSeconds);
-        return (hero, hero.myCollider!.GetComponent<BoxCollider>()!);
+        host.RunSeconds(0.5f);
+        return (host, hero, hero.myCollider!.GetComponent<BoxCollider>()!);
     }
 
-    private static float[] Record(int index, float speedGame, Action<HeroController> act, Func<HeroController, BoxCollider, float> measure,
-        Func<HeroController, bool> done)
+    /// <summary>What <paramref name="measure"/> reads off the collider, frame by frame from the move until it is done.</summary>
+    private static float[] Record(int index, float speedGame, Action<HeroController> act, Func<BoxCollider, float> measure, Func<HeroController, bool> done)
     {
-        var (hero, box) = Stand(index, speedGame);
-        float start = measure(hero, box);
+        var (host, hero, box) = Stand(index, speedGame);
+        float start = measure(box);
         act(hero);
         var frames = new List<float>();
         for (int i = 0; i < MaxFrames; i++)
         {
-            World.Current.Step(FrameSeconds);
-            frames.Add(measure(hero, box) - start);
+            host.Step();
+            frames.Add(measure(box) - start);
             if (done(hero)) break;
         }
         if (frames.Count == MaxFrames) throw new InvalidOperationException($"Hero {hero.idHero} did not finish its move in {MaxFrames} frames.");
