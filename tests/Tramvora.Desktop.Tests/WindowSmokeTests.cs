@@ -26,12 +26,16 @@ public class WindowSmokeTests
 
     private static (int Code, string Output) Run(params string[] args) => Run(withDisplay: true, args);
 
-    private static (int Code, string Output) Run(bool withDisplay, params string[] args)
+    private static (int Code, string Output) Run(bool withDisplay, params string[] args) => Run(withDisplay, new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the program to its end with extra environment variables; its exit code and all it wrote.</summary>
+    internal static (int Code, string Output) Run(bool withDisplay, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(ProgramPath());
         foreach (var a in args) start.ArgumentList.Add(a);
         if (!withDisplay) start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -55,6 +59,8 @@ public class WindowSmokeTests
             var (code, output) = Run("--frames", "120", "--screenshot", png, "--size", "540x900", "--seed", "3");
             Assert.True(code == 0, $"exit code {code}:\n{output}");
             Assert.True(File.Exists(png), "no screenshot written:\n" + output);
+            // The window logs a failing component and plays on, so only its log tells of one.
+            Assert.False(output.Contains("[error]", StringComparison.Ordinal), "the run logged an error:\n" + output);
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((540, 900), (image.Width, image.Height));

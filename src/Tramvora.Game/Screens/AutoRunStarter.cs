@@ -104,7 +104,7 @@ public sealed class AutoRunStarter : Component
     /// <summary>What a run starts from (the run reset of the lifecycle, as far as the running game needs it).</summary>
     private static void ResetRunValues()
     {
-        Modules.speedGame = 0.78f;
+        Modules.speedGame = Modules.StartSpeedGame;
         Modules.speedAddMoreUse = 1f;
         Modules.scorePlayer = 0f;
         Modules.coinPlayer = 0;

@@ -30,7 +30,7 @@ public sealed class ContactLog : Component
 public sealed class PhysicsScene
 {
     /// <summary>The layers these tests put boxes on, declared as a game declares its own.</summary>
-    public static readonly string[] Layers = ["RXV-Hero", "RXV-Barrier", "RXV-Terrain", "RXV-Night"];
+    public static readonly string[] Layers = ["RXV-Hero", "RXV-Barrier", "RXV-Terrain", "RXV-Item", "RXV-Night"];
 
     public PhysicsScene()
     {

@@ -41,7 +41,10 @@ public static class WayThrough
                 if (!always && !shown.Contains(slotObject!)) continue;
                 foreach (var box in part.gameObject.GetComponents<BoxCollider>())
                 {
-                    var b = box.bounds;
+                    // Where the template places it: a template's colliders are off, so their live bounds are empty.
+                    var b = box.placedBounds;
+                    if (b.size.X <= 0f || b.size.Y <= 0f || b.size.Z <= 0f)
+                        throw new InvalidOperationException($"{part.gameObject.name} in {chunk.name} has no size to check against.");
                     blocks.Add(new Block($"{slotObject?.name ?? part.gameObject.name} at z {slotObject?.transform.localPosition.Z ?? b.center.Z:0.#}",
                         b.min.X, b.max.X, b.min.Y - Lanes.GroundY, b.max.Y - Lanes.GroundY, b.min.Z, b.max.Z,
                         part.typeBarrier == TypeBarrier.neverFall, -(slot?.speedMove ?? 0f)));

@@ -84,8 +84,7 @@ public static class HeroCatalogue
             {
                 h.costHero = 0f;
                 h.noteHero = 0;
-                // 5 units in 0.15 s.
-                h.speedMoveLeftRight = 5f / 0.15f / 2f;
+                h.speedMoveLeftRight = LaneChangeSpeed(h, 0.15f);
                 h.jumpNormalHeight = 2.8f;
                 h.speedJumpNormal = 7f;
             }),
@@ -93,8 +92,8 @@ public static class HeroCatalogue
             {
                 h.costHero = 15000f;
                 h.noteHero = 1;
-                // Quicker on her feet: 5 units in 0.14 s, and a little more spring.
-                h.speedMoveLeftRight = 5f / 0.14f / 2f;
+                // Quicker on her feet, and a little more spring.
+                h.speedMoveLeftRight = LaneChangeSpeed(h, 0.14f);
                 h.jumpNormalHeight = 3.0f;
                 h.speedJumpNormal = 7.5f;
                 h.speedJumpPower = 8.5f;
@@ -146,6 +145,9 @@ public static class HeroCatalogue
         CameraContent.AddShadow(root);
         return root;
     }
+
+    /// <summary>The lane-change speed factor that carries the hero one lane across in <paramref name="seconds"/>.</summary>
+    private static float LaneChangeSpeed(HeroController hero, float seconds) => hero.moveLeftRight / (hero.numSpeedAct * seconds);
 
     /// <summary>What the hero holds on the menu; the start of a run puts it away.</summary>
     private static GameObject MenuProp(FigureRig rig, MenuAction action)
