@@ -44,7 +44,7 @@ public class FailureReportTests
         }
     }
 
-    /// <summary>Counts its frames; made before the faulty one, so it runs on both sides of it.</summary>
+    /// <summary>Counts its frames; one is made before the faulty object and one after it, so calls on both sides of it are seen.</summary>
     private sealed class Bystander : Component
     {
         public int updates, lateUpdates;
@@ -56,6 +56,7 @@ public class FailureReportTests
     private sealed class Stagehand : Component
     {
         public GameObject? made;
+        public Bystander? after;
         private int frame;
 
         protected internal override void Update()
@@ -67,22 +68,23 @@ public class FailureReportTests
                 made.AddComponent<BoxCollider>().isTrigger = true;
                 made.AddComponent<Rigidbody>().isKinematic = true;
                 made.AddComponent<Faulty>();
+                after = new GameObject("after").AddComponent<Bystander>();
             }
             else if (frame == 3 && Faulty.failIn == "OnDisable") made!.SetActive(false);
             else if (frame == 3 && Faulty.failIn == "OnDestroy") Destroy(made!);
         }
     }
 
-    private static (HeadlessHost host, Bystander bystander) Stage(string failIn, bool strict)
+    private static (HeadlessHost host, Bystander bystander, Stagehand stagehand) Stage(string failIn, bool strict)
     {
         Faulty.failIn = failIn;
         var host = new HeadlessHost(frameTime: 0.02f);
         host.World.Errors.Strict = strict;
         var bystander = new GameObject("bystander").AddComponent<Bystander>();
-        new GameObject("stagehand").AddComponent<Stagehand>();
+        var stagehand = new GameObject("stagehand").AddComponent<Stagehand>();
         var coin = new GameObject("coin");
         coin.AddComponent<BoxCollider>().isTrigger = true;
-        return (host, bystander);
+        return (host, bystander, stagehand);
     }
 
     public static readonly TheoryData<string> Calls = new()
@@ -94,7 +96,7 @@ public class FailureReportTests
     [MemberData(nameof(Calls))]
     public void A_failing_call_fails_the_step_it_happened_in_after_the_frame_ran_to_its_end(string call)
     {
-        var (host, bystander) = Stage(call, strict: true);
+        var (host, bystander, stagehand) = Stage(call, strict: true);
 
         UnexpectedErrorsException? failure = null;
         int frames = 0;
@@ -105,9 +107,10 @@ public class FailureReportTests
         var cause = Assert.IsType<InvalidOperationException>(failure.InnerException);
         Assert.Equal("broken " + call, cause.Message);
         Assert.Contains(failure.Lines, l => l.Contains(call) && l.Contains("Faulty on 'faulty'") && l.Contains("broken " + call));
-        // The frame went on: the late updates of everyone else ran in it.
+        // The frame went on: everyone else, before and after the faulty object, had every call of it.
         Assert.Equal(frames, bystander.updates);
         Assert.Equal(frames, bystander.lateUpdates);
+        Assert.Equal(frames, stagehand.after!.lateUpdates);
     }
 
     [Theory]
@@ -116,7 +119,7 @@ public class FailureReportTests
     [InlineData("Timer")]
     public void In_the_shipped_game_a_failure_is_logged_once_with_its_stack_and_play_goes_on(string call)
     {
-        var (host, bystander) = Stage(call, strict: false);
+        var (host, bystander, stagehand) = Stage(call, strict: false);
 
         host.Step(30);
         // Nothing is held back for a report: a world turned strict later has nothing to throw.
@@ -128,6 +131,7 @@ public class FailureReportTests
         Assert.Contains($"of Faulty on 'faulty' failed: System.InvalidOperationException: broken {call}", line);
         Assert.Contains(" at ", line);
         Assert.Equal(30, bystander.updates);
+        Assert.Equal(30, stagehand.after!.lateUpdates);
     }
 
     [Theory]
