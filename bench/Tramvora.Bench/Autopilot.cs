@@ -37,8 +37,8 @@ public sealed class Autopilot
     private const float WallLead = 0.7f;
     private const float DropLead = 0.6f;
 
-    private readonly int barrierMask = LayerMask.GetMask("RXV-Barrier");
-    private readonly int groundMask = LayerMask.GetMask("RXV-Terrain", "RXV-Barrier");
+    private readonly int barrierMask = GameLayers.Mask(GameLayers.Barrier);
+    private readonly int groundMask = GameLayers.Mask(GameLayers.Terrain, GameLayers.Barrier);
     private GameObject? heroObject;
     private HeroController? hero;
     private TerrainController? terrain;

@@ -13,6 +13,7 @@ public static class GameApp
     /// <summary>Starts the game in <paramref name="world"/>. The device's identifier must be set before (it keys the saved data).</summary>
     public static void Boot(World world)
     {
+        GameLayers.Register();
         Modules.totalUseGame++;
         Modules.LoadDataSave();
         HandOutLanguageResources();

@@ -27,8 +27,8 @@ public static class MainSceneContent
         Heroes.HeroCatalogue.BuildAll();
         var curvedWorld = CameraContent.BuildCurvedWorld();
         var camera = BuildCamera();
+        EffectResources.HandOut(camera);
         BuildCanvas(camera.GetComponent<PageMainGame>()!, curvedWorld);
-        Items.EffectContent.BuildSceneEffects(camera);
         var starter = camera.AddComponent<AutoRunStarter>();
         starter.BuildStandInPages();
         // The guard starts behind the hero; the police car he came in stands in the left lane beside.

@@ -33,7 +33,7 @@ public sealed class PowerUpRun
                 HudContent.Build(canvas.transform);
                 AirLanePool.Build();
                 RunPanelsContent.Build(canvas.transform);
-                EffectContent.BuildSceneEffects(camera);
+                EffectResources.HandOut(camera);
             });
         if (loadSaved)
         {

@@ -14,8 +14,6 @@ namespace Tramvora.Game.Content.Heroes;
 /// </summary>
 public static class HeroCatalogue
 {
-    public const string HeroLayer = "RXV-Hero";
-
     /// <summary>Collider of a standing hero; a roll halves its height.</summary>
     public const float ColliderHeight = 2.4f;
     public const float ColliderWidth = 0.9f;
@@ -109,7 +107,7 @@ public static class HeroCatalogue
     public static GameObject Build(string idHero, FigureShape shape, MenuAction action, Action<HeroController> tune)
     {
         var root = GameObject.CreateTemplate("Hero" + idHero);
-        root.layer = LayerMask.NameToLayer(HeroLayer);
+        root.layer = GameLayers.Of(GameLayers.Hero);
         var body = root.AddComponent<Rigidbody>();
         body.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
 

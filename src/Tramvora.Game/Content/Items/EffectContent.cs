@@ -66,29 +66,4 @@ public static class EffectContent
         go.transform.localRotation = Mathf.Euler(0f, 180f, 0f);
         return ps;
     }
-
-    /// <summary>The flight effects on the main camera and the bursts played at the hero; handed to the record.</summary>
-    public static void BuildSceneEffects(GameObject camera)
-    {
-        var lines = new GameObject("ParSpeedFly");
-        lines.transform.SetParent(camera.transform, false);
-        lines.transform.localPosition = new Vector3(0f, 0f, 40f);
-        lines.transform.localRotation = Mathf.Euler(0f, 180f, 0f);
-        var ps = Burst(lines, new Color(1f, 1f, 1f, 0.7f), 0, 90f, 0.12f, 0.45f);
-        ps.loop = true;
-        ps.duration = 1f;
-        ps.emissionRate = 70f;
-        ps.maxParticles = 40;
-        ps.shape = ParticleShapeKind.Box;
-        ps.boxSize = new Vector3(34f, 22f, 1f);
-        ps.endAlphaFactor = 0.2f;
-        Modules.parSpeedFly = lines;
-
-        var reborn = new GameObject("ParReborn");
-        Burst(reborn, Color.FromBytes(255, 220, 90), 40, 12f, 0.5f, 0.8f);
-        Modules.parReborn = reborn;
-        var board = new GameObject("ParSkisCollider");
-        Burst(board, Color.FromBytes(255, 90, 170), 30, 10f, 0.4f, 0.6f);
-        Modules.parSkisCollider = board;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tramvora.Engine;
+using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Content.Track;
@@ -15,7 +16,7 @@ public static class BonusRoadPieces
     public static GameObject Chunk(string code, float length, int seed, Action<ChunkDraft>? fill = null)
     {
         var root = GameObject.CreateTemplate("Bonus " + code);
-        TemplateKit.OnLayer(root, TemplateKit.TerrainLayer);
+        TemplateKit.OnLayer(root, GameLayers.Terrain);
         var info = root.AddComponent<TerrainInformation>();
         info.codeTerrain = code;
         info.lengthTerrain = length;

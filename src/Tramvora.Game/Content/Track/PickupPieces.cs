@@ -2,6 +2,7 @@ using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
 using Tramvora.Game.Content.Items;
+using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Content.Track;
@@ -15,7 +16,7 @@ public static class PickupPieces
     private static GameObject Pickup(GameObject parent, string name, TypeItems kind, Vector3 at)
     {
         var go = TemplateKit.Node(parent, name, at);
-        TemplateKit.OnLayer(go, TemplateKit.ItemLayer);
+        TemplateKit.OnLayer(go, GameLayers.Item);
         var info = go.AddComponent<ItemInformation>();
         info.typeItem = kind;
         TemplateKit.TriggerBox(go, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f));
@@ -98,7 +99,7 @@ public static class PickupPieces
     public static GameObject AirPowerUp(TypeItems kind)
     {
         var go = GameObject.CreateTemplate("Air " + kind);
-        TemplateKit.OnLayer(go, TemplateKit.ItemLayer);
+        TemplateKit.OnLayer(go, GameLayers.Item);
         var info = go.AddComponent<ItemInformation>();
         info.typeItem = kind;
         info.heightItem = true;
@@ -111,7 +112,7 @@ public static class PickupPieces
     public static GameObject AirCoin()
     {
         var holder = GameObject.CreateTemplate("AirCoinTemplate");
-        TemplateKit.OnLayer(holder, TemplateKit.ItemLayer);
+        TemplateKit.OnLayer(holder, GameLayers.Item);
         var coin = Coin(holder, Vector3.Zero);
         coin.transform.SetParent(null, false);
         coin.name = "AirCoin";
