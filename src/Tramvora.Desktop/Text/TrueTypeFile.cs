@@ -3,15 +3,29 @@ using System.Buffers.Binary;
 namespace Tramvora.Desktop.Text;
 
 /// <summary>Ascender, descender (negative) and line gap from the font's "hhea" table, in font units of which an em has <see cref="UnitsPerEm"/>.</summary>
-internal readonly record struct VerticalMetrics(int Ascender, int Descender, int LineGap, int UnitsPerEm);
+internal readonly record struct VerticalMetrics(int Ascender, int Descender, int LineGap, int UnitsPerEm)
+{
+    /// <summary>
+    /// The size to hand raylib for an em of <paramref name="emPixels"/>: raylib sizes a face by its
+    /// ascender-to-descender height, which differs a lot between scripts (Arabic faces leave room for marks).
+    /// </summary>
+    public int PixelHeightFor(float emPixels) => (int)MathF.Round(emPixels * (Ascender - Descender) / UnitsPerEm);
+
+    /// <summary>Pixels per font unit of the face rendered at <see cref="PixelHeightFor"/>, as raylib scales it.</summary>
+    public float PixelsPerUnit(float emPixels) => PixelHeightFor(emPixels) / (float)(Ascender - Descender);
+}
 
 /// <summary>
 /// The little of the TrueType format we need by hand: raylib reads only the first face of a file and
 /// silently falls back to its default font when given a .ttc collection, so a collection's face is
-/// copied out into a file of its own first.
+/// copied out into a file of its own first; and raylib renders glyphs only by codepoint, so the shaper's
+/// glyphs are given codepoints of their own.
 /// </summary>
 internal static class TrueTypeFile
 {
+    /// <summary>In a face made by <see cref="WithGlyphIdMap"/>, glyph g sits at this codepoint + g (a private-use plane).</summary>
+    public const int GlyphCodepointBase = 0xF0000;
+
     private const uint CollectionTag = 0x74746366; // "ttcf"
 
     public static bool IsCollection(ReadOnlySpan<byte> data) =>
@@ -50,6 +64,43 @@ internal static class TrueTypeFile
         return face;
     }
 
+    /// <summary>
+    /// A copy of the font whose only character map sends <see cref="GlyphCodepointBase"/> + g to glyph g,
+    /// so that a rasteriser which looks glyphs up by codepoint draws any glyph of the face, joined Arabic
+    /// forms and ligatures included.
+    /// </summary>
+    public static byte[] WithGlyphIdMap(byte[] font)
+    {
+        var maxp = FindTable(font, "maxp");
+        var cmapRecord = FindRecord(font, "cmap");
+        if (maxp < 0 || maxp + 6 > font.Length || cmapRecord < 0) throw new InvalidDataException("The font has no maxp or cmap table.");
+        var glyphs = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(maxp + 4));
+        if (glyphs == 0) throw new InvalidDataException("The font has no glyphs.");
+
+        // cmap header, one encoding record (Windows, full Unicode), one format-12 subtable of one group.
+        Span<byte> cmap = stackalloc byte[4 + 8 + 16 + 12];
+        cmap.Clear();
+        BinaryPrimitives.WriteUInt16BigEndian(cmap[2..], 1);
+        BinaryPrimitives.WriteUInt16BigEndian(cmap[4..], 3);
+        BinaryPrimitives.WriteUInt16BigEndian(cmap[6..], 10);
+        BinaryPrimitives.WriteUInt32BigEndian(cmap[8..], 12);
+        var table = cmap[12..];
+        BinaryPrimitives.WriteUInt16BigEndian(table, 12);
+        BinaryPrimitives.WriteUInt32BigEndian(table[4..], 16 + 12);
+        BinaryPrimitives.WriteUInt32BigEndian(table[12..], 1);
+        BinaryPrimitives.WriteUInt32BigEndian(table[16..], GlyphCodepointBase);
+        BinaryPrimitives.WriteUInt32BigEndian(table[20..], (uint)(GlyphCodepointBase + glyphs - 1));
+
+        // The new map goes after the last table; only the directory's cmap record changes.
+        var offset = Align4(font.Length);
+        var copy = new byte[offset + cmap.Length];
+        font.CopyTo(copy, 0);
+        cmap.CopyTo(copy.AsSpan(offset));
+        BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(cmapRecord + 8), (uint)offset);
+        BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(cmapRecord + 12), (uint)cmap.Length);
+        return copy;
+    }
+
     public static VerticalMetrics ReadVerticalMetrics(ReadOnlySpan<byte> font)
     {
         var hhea = FindTable(font, "hhea");
@@ -65,13 +116,20 @@ internal static class TrueTypeFile
 
     private static int FindTable(ReadOnlySpan<byte> font, string tag)
     {
+        var record = FindRecord(font, tag);
+        return record < 0 ? -1 : (int)BinaryPrimitives.ReadUInt32BigEndian(font[(record + 8)..]);
+    }
+
+    // Where the table's record sits in the directory of a plain font.
+    private static int FindRecord(ReadOnlySpan<byte> font, string tag)
+    {
         if (font.Length < 12) return -1;
         var tables = BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
         var wanted = (uint)(tag[0] << 24 | tag[1] << 16 | tag[2] << 8 | tag[3]);
         for (var t = 0; t < tables; t++)
         {
-            var record = font[(12 + 16 * t)..];
-            if (BinaryPrimitives.ReadUInt32BigEndian(record) == wanted) return (int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            var record = 12 + 16 * t;
+            if (BinaryPrimitives.ReadUInt32BigEndian(font[record..]) == wanted) return record;
         }
         return -1;
     }

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using HarfBuzzSharp;
 using Tramvora.Desktop.Text;
 
 namespace Tramvora.Desktop.Tests.Text;
@@ -84,6 +86,36 @@ public class FontFileTests
         var font = Face(("hhea", Hhea(1069, -293, 0)));
         Assert.Same(font, TrueTypeFile.ExtractFace(font, 0));
         Assert.Throws<InvalidDataException>(() => TrueTypeFile.ReadVerticalMetrics(Face(("glyf", [1]))));
+    }
+
+    [Fact]
+    public void The_glyph_id_copy_of_a_face_gives_every_glyph_a_codepoint_and_keeps_its_other_tables()
+    {
+        var source = SystemFonts.Find("Noto Sans") ?? throw new InvalidOperationException("Noto Sans is not installed.");
+        var own = TrueTypeFile.ExtractFace(File.ReadAllBytes(source.Path), source.Index);
+        var copy = TrueTypeFile.WithGlyphIdMap(own);
+
+        var pin = GCHandle.Alloc(copy, GCHandleType.Pinned);
+        try
+        {
+            using var blob = new Blob(pin.AddrOfPinnedObject(), copy.Length, MemoryMode.ReadOnly);
+            using var face = new HarfBuzzSharp.Face(blob, 0);
+            using var font = new HarfBuzzSharp.Font(face);
+            Assert.True(face.GlyphCount > 1000);
+            for (var glyph = 1; glyph < face.GlyphCount; glyph++)
+            {
+                Assert.True(font.TryGetNominalGlyph(TrueTypeFile.GlyphCodepointBase + glyph, out var found));
+                Assert.Equal((uint)glyph, found);
+            }
+            Assert.False(font.TryGetNominalGlyph('A', out _)); // the letters' own map is gone
+            Assert.False(font.TryGetNominalGlyph(TrueTypeFile.GlyphCodepointBase + face.GlyphCount, out _));
+        }
+        finally
+        {
+            pin.Free();
+        }
+        Assert.Equal(TrueTypeFile.ReadVerticalMetrics(own), TrueTypeFile.ReadVerticalMetrics(copy));
+        Assert.Throws<InvalidDataException>(() => TrueTypeFile.WithGlyphIdMap(Face(("hhea", Hhea(800, -200, 0)))));
     }
 
     [Fact]
