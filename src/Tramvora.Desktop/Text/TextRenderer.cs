@@ -203,9 +203,11 @@ public sealed class TextRenderer : IDisposable
         }
     }
 
-    private FontChain ChainFor(string family)
+    // Apart from the making, so that a lookup, every frame, allocates nothing for the making's lambdas.
+    private FontChain ChainFor(string family) => chains.TryGetValue(family, out var chain) ? chain : chains[family] = MakeChain(family);
+
+    private FontChain MakeChain(string family)
     {
-        if (chains.TryGetValue(family, out var chain)) return chain;
         var bold = family.Contains("bold", StringComparison.OrdinalIgnoreCase);
         var found = new List<FontFace>();
         foreach (var pattern in (string[])[family, .. bold ? BoldFallbacks : RegularFallbacks])
@@ -234,9 +236,7 @@ public sealed class TextRenderer : IDisposable
             wanted[face].Add(kept[face].NominalGlyph(c));
         }
 
-        chain = new FontChain(shaper, kept.Select((face, i) => AtlasWith(face, wanted[i])).ToArray());
-        chains[family] = chain;
-        return chain;
+        return new FontChain(shaper, kept.Select((face, i) => AtlasWith(face, wanted[i])).ToArray());
     }
 
     private void DropChains()
