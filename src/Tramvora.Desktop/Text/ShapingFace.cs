@@ -18,9 +18,8 @@ internal sealed class ShapingFace : IDisposable
     private ShapingFace(FontFace source, float emPixels)
     {
         Source = source;
-        var own = TrueTypeFile.ExtractFace(File.ReadAllBytes(source.Path), source.Index);
-        PixelsPerUnit = TrueTypeFile.ReadVerticalMetrics(own).PixelsPerUnit(emPixels);
-        GlyphIdFont = TrueTypeFile.WithGlyphIdMap(own);
+        GlyphIdFont = TrueTypeFile.WithGlyphIdMap(File.ReadAllBytes(source.Path), source.Index);
+        PixelsPerUnit = TrueTypeFile.ReadVerticalMetrics(GlyphIdFont).PixelsPerUnit(emPixels);
         blob = Blob.FromFile(source.Path);
         face = new HbFace(blob, source.Index);
         font = new HbFont(face);

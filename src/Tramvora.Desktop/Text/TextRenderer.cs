@@ -70,7 +70,9 @@ public sealed class TextRenderer : IDisposable
             DropChains();
             foreach (var family in made) ChainFor(family);
         }
-        foreach (var family in families ?? []) ChainFor(family);
+        var wanted = families?.ToList() ?? [];
+        FindFaces(wanted);
+        foreach (var family in wanted) ChainFor(family);
     }
 
     public Vector2 Measure(string text, EngineFont font, float size, float maxWidth = float.PositiveInfinity) =>
@@ -208,9 +210,8 @@ public sealed class TextRenderer : IDisposable
 
     private FontChain MakeChain(string family)
     {
-        var bold = family.Contains("bold", StringComparison.OrdinalIgnoreCase);
         var found = new List<FontFace>();
-        foreach (var pattern in (string[])[family, .. bold ? BoldFallbacks : RegularFallbacks])
+        foreach (var pattern in PatternsOf(family))
         {
             var face = FaceFor(pattern);
             if (face != null && !found.Any(f => f.Path == face.Path && f.Index == face.Index)) found.Add(face);
@@ -245,6 +246,20 @@ public sealed class TextRenderer : IDisposable
         chains.Clear();
         shapes.Clear();
         blocks.Clear();
+    }
+
+    // The font pattern and its fallbacks, in the order their faces are asked for a glyph.
+    private static string[] PatternsOf(string family) =>
+        [family, .. family.Contains("bold", StringComparison.OrdinalIgnoreCase) ? BoldFallbacks : RegularFallbacks];
+
+    // fontconfig answers each pattern in processes of its own: asked all at once, they wait for each other
+    // no more than the slowest, where one after the other took most of the start-up of the text.
+    private void FindFaces(IEnumerable<string> families)
+    {
+        var patterns = families.SelectMany(PatternsOf).Distinct(StringComparer.OrdinalIgnoreCase).Where(p => !faces.ContainsKey(p)).ToArray();
+        var found = new FontFace?[patterns.Length];
+        Parallel.For(0, patterns.Length, i => found[i] = SystemFonts.Find(patterns[i]));
+        for (var i = 0; i < patterns.Length; i++) faces[patterns[i]] = found[i];
     }
 
     private FontFace? FaceFor(string pattern)

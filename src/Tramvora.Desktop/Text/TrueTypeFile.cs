@@ -31,74 +31,33 @@ internal static class TrueTypeFile
     public static bool IsCollection(ReadOnlySpan<byte> data) =>
         data.Length >= 12 && BinaryPrimitives.ReadUInt32BigEndian(data) == CollectionTag;
 
-    /// <summary>Face <paramref name="index"/> of a collection as a stand-alone font; a plain font comes back as it is.</summary>
-    public static byte[] ExtractFace(byte[] data, int index)
-    {
-        if (!IsCollection(data)) return data;
-        var span = data.AsSpan();
-        var faces = (int)BinaryPrimitives.ReadUInt32BigEndian(span[8..]);
-        if (index < 0 || index >= faces) throw new ArgumentOutOfRangeException(nameof(index), $"The collection has {faces} faces.");
-        var directory = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(12 + 4 * index)..]);
-        var tables = BinaryPrimitives.ReadUInt16BigEndian(span[(directory + 4)..]);
-        var headerLength = 12 + 16 * tables;
-
-        // Tables keep their order and four-byte alignment; only the offsets in the directory change.
-        var records = new (int Offset, int Length)[tables];
-        var total = headerLength;
-        for (var t = 0; t < tables; t++)
-        {
-            var record = span[(directory + 12 + 16 * t)..];
-            records[t] = ((int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]), (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]));
-            total += Align4(records[t].Length);
-        }
-        var face = new byte[total];
-        span.Slice(directory, headerLength).CopyTo(face);
-        var next = headerLength;
-        for (var t = 0; t < tables; t++)
-        {
-            var (offset, length) = records[t];
-            span.Slice(offset, length).CopyTo(face.AsSpan(next));
-            BinaryPrimitives.WriteUInt32BigEndian(face.AsSpan(12 + 16 * t + 8), (uint)next);
-            next += Align4(length);
-        }
-        return face;
-    }
-
     /// <summary>
-    /// A copy of the font whose only character map sends <see cref="GlyphCodepointBase"/> + g to glyph g,
-    /// so that a rasteriser which looks glyphs up by codepoint draws any glyph of the face, joined Arabic
-    /// forms and ligatures included.
+    /// Face <paramref name="index"/> of the font file (of a collection or a plain font) as a font of its own
+    /// whose only character map sends <see cref="GlyphCodepointBase"/> + g to glyph g, so that a rasteriser
+    /// which looks glyphs up by codepoint draws any glyph of the face, joined Arabic forms and ligatures included.
     /// </summary>
-    public static byte[] WithGlyphIdMap(byte[] font)
+    public static byte[] WithGlyphIdMap(byte[] data, int index = 0)
     {
-        var maxp = FindTable(font, "maxp");
-        var cmapRecord = FindRecord(font, "cmap");
-        if (maxp < 0 || maxp + 6 > font.Length || cmapRecord < 0) throw new InvalidDataException("The font has no maxp or cmap table.");
-        var glyphs = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(maxp + 4));
+        var directory = IsCollection(data) ? DirectoryOf(data, index) : 0;
+        var maxp = FindTable(data, "maxp", directory);
+        if (maxp < 0 || maxp + 6 > data.Length || FindRecord(data, "cmap", directory) < 0)
+            throw new InvalidDataException("The font has no maxp or cmap table.");
+        var glyphs = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(maxp + 4));
         if (glyphs == 0) throw new InvalidDataException("The font has no glyphs.");
 
         // cmap header, one encoding record (Windows, full Unicode), one format-12 subtable of one group.
-        Span<byte> cmap = stackalloc byte[4 + 8 + 16 + 12];
-        cmap.Clear();
-        BinaryPrimitives.WriteUInt16BigEndian(cmap[2..], 1);
-        BinaryPrimitives.WriteUInt16BigEndian(cmap[4..], 3);
-        BinaryPrimitives.WriteUInt16BigEndian(cmap[6..], 10);
-        BinaryPrimitives.WriteUInt32BigEndian(cmap[8..], 12);
-        var table = cmap[12..];
+        var cmap = new byte[4 + 8 + 16 + 12];
+        BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(2), 1);
+        BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(4), 3);
+        BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(6), 10);
+        BinaryPrimitives.WriteUInt32BigEndian(cmap.AsSpan(8), 12);
+        var table = cmap.AsSpan(12);
         BinaryPrimitives.WriteUInt16BigEndian(table, 12);
         BinaryPrimitives.WriteUInt32BigEndian(table[4..], 16 + 12);
         BinaryPrimitives.WriteUInt32BigEndian(table[12..], 1);
         BinaryPrimitives.WriteUInt32BigEndian(table[16..], GlyphCodepointBase);
         BinaryPrimitives.WriteUInt32BigEndian(table[20..], (uint)(GlyphCodepointBase + glyphs - 1));
-
-        // The new map goes after the last table; only the directory's cmap record changes.
-        var offset = Align4(font.Length);
-        var copy = new byte[offset + cmap.Length];
-        font.CopyTo(copy, 0);
-        cmap.CopyTo(copy.AsSpan(offset));
-        BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(cmapRecord + 8), (uint)offset);
-        BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(cmapRecord + 12), (uint)cmap.Length);
-        return copy;
+        return CopyFace(data, directory, cmap);
     }
 
     public static VerticalMetrics ReadVerticalMetrics(ReadOnlySpan<byte> font)
@@ -114,25 +73,66 @@ internal static class TrueTypeFile
             unitsPerEm == 0 ? 1000 : unitsPerEm);
     }
 
-    private static int FindTable(ReadOnlySpan<byte> font, string tag)
+    private static int DirectoryOf(ReadOnlySpan<byte> collection, int index)
     {
-        var record = FindRecord(font, tag);
+        var faces = (int)BinaryPrimitives.ReadUInt32BigEndian(collection[8..]);
+        if (index < 0 || index >= faces) throw new ArgumentOutOfRangeException(nameof(index), $"The collection has {faces} faces.");
+        return (int)BinaryPrimitives.ReadUInt32BigEndian(collection[(12 + 4 * index)..]);
+    }
+
+    // The face whose table directory starts at directory, as a font of its own with cmap for its character map.
+    // Tables keep their order and four-byte alignment; only the directory's records change.
+    private static byte[] CopyFace(ReadOnlySpan<byte> span, int directory, byte[] cmap)
+    {
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(span[(directory + 4)..]);
+        var headerLength = 12 + 16 * tables;
+        var cmapTag = Tag("cmap");
+        var records = new (uint Tag, int Offset, int Length)[tables];
+        var total = headerLength;
+        for (var t = 0; t < tables; t++)
+        {
+            var record = span[(directory + 12 + 16 * t)..];
+            var tag = BinaryPrimitives.ReadUInt32BigEndian(record);
+            var length = tag == cmapTag ? cmap.Length : (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            records[t] = (tag, (int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]), length);
+            total += Align4(length);
+        }
+        var face = new byte[total];
+        span.Slice(directory, headerLength).CopyTo(face);
+        var next = headerLength;
+        for (var t = 0; t < tables; t++)
+        {
+            var (tag, offset, length) = records[t];
+            var source = tag == cmapTag ? cmap : span.Slice(offset, length);
+            source.CopyTo(face.AsSpan(next));
+            BinaryPrimitives.WriteUInt32BigEndian(face.AsSpan(12 + 16 * t + 8), (uint)next);
+            BinaryPrimitives.WriteUInt32BigEndian(face.AsSpan(12 + 16 * t + 12), (uint)length);
+            next += Align4(length);
+        }
+        return face;
+    }
+
+    private static int FindTable(ReadOnlySpan<byte> font, string tag, int directory = 0)
+    {
+        var record = FindRecord(font, tag, directory);
         return record < 0 ? -1 : (int)BinaryPrimitives.ReadUInt32BigEndian(font[(record + 8)..]);
     }
 
-    // Where the table's record sits in the directory of a plain font.
-    private static int FindRecord(ReadOnlySpan<byte> font, string tag)
+    // Where the table's record sits in the table directory that starts at directory.
+    private static int FindRecord(ReadOnlySpan<byte> font, string tag, int directory = 0)
     {
-        if (font.Length < 12) return -1;
-        var tables = BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
-        var wanted = (uint)(tag[0] << 24 | tag[1] << 16 | tag[2] << 8 | tag[3]);
+        if (font.Length < directory + 12) return -1;
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(font[(directory + 4)..]);
+        var wanted = Tag(tag);
         for (var t = 0; t < tables; t++)
         {
-            var record = 12 + 16 * t;
+            var record = directory + 12 + 16 * t;
             if (BinaryPrimitives.ReadUInt32BigEndian(font[record..]) == wanted) return record;
         }
         return -1;
     }
+
+    private static uint Tag(string tag) => (uint)(tag[0] << 24 | tag[1] << 16 | tag[2] << 8 | tag[3]);
 
     private static int Align4(int length) => (length + 3) & ~3;
 }
