@@ -81,6 +81,9 @@ public class ShapingTests(ShapingFonts fonts) : IClassFixture<ShapingFonts>
         Assert.All(glyphs.Zip(isolated), pair => Assert.NotEqual(pair.Second, pair.First.Glyph));
         Assert.Equal([3, 2, 1, 0], glyphs.Select(g => g.Cluster));
         Assert.All(glyphs, g => Assert.True(g.Advance > 0));
+
+        // The lam-alef ligature stands for both letters, in the lam's place.
+        Assert.Equal([3, 1, 0], ShapeArabic("سلام").Select(g => g.Cluster));
     }
 
     [Fact]
