@@ -66,13 +66,19 @@ internal static class TextLayout
     private static LayoutLine MakeLine(ShapedText shaped, ShapedParagraph paragraph, int start, int end, float scale)
     {
         while (end > start && shaped.Text.Codepoints[end - 1] == ' ') end--;
-        var runs = paragraph.Runs.Where(r => r.Start < end && r.End > start).ToArray();
-        var order = Bidi.Reorder(runs.Select(r => r.Level).ToArray());
+        // The runs the line holds are one stretch of the paragraph's runs.
+        var first = 0;
+        while (first < paragraph.Runs.Length && paragraph.Runs[first].End <= start) first++;
+        var count = 0;
+        while (first + count < paragraph.Runs.Length && paragraph.Runs[first + count].Start < end) count++;
+        var levels = new int[count];
+        for (var r = 0; r < count; r++) levels[r] = paragraph.Runs[first + r].Level;
+
         var glyphs = new List<PlacedGlyph>(end - start);
         var x = 0f;
-        foreach (var r in order)
+        foreach (var r in Bidi.Reorder(levels))
         {
-            foreach (var glyph in runs[r].Glyphs)
+            foreach (var glyph in paragraph.Runs[first + r].Glyphs)
             {
                 if (glyph.Cluster < start || glyph.Cluster >= end) continue;
                 glyphs.Add(new PlacedGlyph(glyph.Face, glyph.Glyph, x + glyph.OffsetX * scale, -glyph.OffsetY * scale, shaped.Text.ColourIndex[glyph.Cluster]));

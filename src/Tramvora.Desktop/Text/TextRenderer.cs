@@ -190,15 +190,20 @@ public sealed class TextRenderer : IDisposable
         if (shapes.TryGetValue(key, out var shaped)) return shaped;
         if (shapes.Count > CacheLimit) shapes.Clear();
         shaped = ShapedText.Shape(Prepare(text), chain.Shaper);
-        AddToAtlases(chain, shaped.Glyphs);
+        AddToAtlases(chain, shaped);
         return shapes[key] = shaped;
     }
 
     // Glyphs first met in this text go into the room left on their atlas, or the atlas is rendered again, larger.
-    private void AddToAtlases(FontChain chain, IEnumerable<ShapedGlyph> glyphs)
+    private void AddToAtlases(FontChain chain, ShapedText shaped)
     {
-        var missing = glyphs.Where(g => g.Glyph != 0 && !chain.Atlases[g.Face].TryGet(g.Glyph, out _)).ToLookup(g => g.Face, g => g.Glyph);
-        foreach (var face in missing)
+        List<ShapedGlyph>? missing = null;
+        foreach (var paragraph in shaped.Paragraphs)
+            foreach (var run in paragraph.Runs)
+                foreach (var glyph in run.Glyphs)
+                    if (glyph.Glyph != 0 && !chain.Atlases[glyph.Face].TryGet(glyph.Glyph, out _)) (missing ??= []).Add(glyph);
+        if (missing == null) return;
+        foreach (var face in missing.ToLookup(g => g.Face, g => g.Glyph))
         {
             var shaping = chain.Shaper.Faces[face.Key];
             if (!chain.Atlases[face.Key].TryAdd(shaping.GlyphIdFont, face)) AtlasWith(shaping, [.. face]);
