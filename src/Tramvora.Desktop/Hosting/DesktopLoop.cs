@@ -73,7 +73,9 @@ internal sealed class DesktopLoop
         Application.ResetQuit();
         sound.Attach();
         Tramvora.Game.Platform.DeviceFacts.Apply();
-        Tramvora.Game.GameApp.Boot(world);
+        // A run asked for at start goes through the menu's own way to start one by itself.
+        if (options.Start == StartAt.Run) Tramvora.Game.State.Modules.autoTapPlay = true;
+        Tramvora.Game.GameApp.Boot(world, straightToMenu: options.Start != StartAt.Splash || options.Show != null);
         if (options.Show != null) Tramvora.Game.Content.Boxes.BoxPreview.Show(options.Show, options.Language);
 
         var clock = Stopwatch.StartNew();

@@ -59,6 +59,8 @@ public sealed class RunFixture
         Terrain.numEditSpeed = TrackScenes.WorldSpeed;
         Terrain.listIndexScenesNormal = new List<int> { 0 };
         Page = cameraObject.AddComponent<PageMainGame>();
+        // The page sets up a run on the menu when it starts; this track's hero comes after that.
+        Host.Step();
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
