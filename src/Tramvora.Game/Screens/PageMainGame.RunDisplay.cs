@@ -35,7 +35,9 @@ public sealed partial class PageMainGame
         if (panelShowBuyItems == null || Modules.containButtonBuy == null) return;
         var button = Instantiate(panelShowBuyItems, Modules.containButtonBuy.transform);
         button.transform.localRotation = Quaternion.Identity;
-        button.transform.localPosition = new Vector3(pointX, pointY, 0f);
+        var place = button.GetComponent<RectTransform>();
+        if (place != null) place.anchoredPosition = new Vector2(pointX, pointY);
+        else button.transform.localPosition = new Vector3(pointX, pointY, 0f);
         var item = button.GetComponent<ButtonItemBuy>();
         if (item != null) item.codeItem = codeItem;
         var icon = Modules.GetChildGameObject(button, "Icon")?.GetComponent<Image>();

@@ -84,7 +84,7 @@ public static class HudContent
         page.panelMissions = ProgressPanel(hud, "PanelMissions", -118, Icons.Flag, ScreenKit.Orange, AllLanguages.Text(AllLanguages.menuTitleMissions));
         page.panelChallenge = ProgressPanel(hud, "PanelChallenge", -166, Icons.Star, ScreenKit.Purple, AllLanguages.Text(AllLanguages.menuTitleChallenge));
 
-        var guide = UiBuilder.Panel(hud, "PanelGameGuide", Place.BottomBand(90, 190, 30, 30));
+        var guide = UiBuilder.Panel(hud, "PanelGameGuide", Place.TopBand(90, 230, 30, 30));
         ScreenKit.ShadowLabel(guide, "TextGuide", Place.Fill, "", AllLanguages.FontA(), 34, Color.white);
         page.panelGameGuide = guide.gameObject;
         guide.gameObject.SetActive(false);
