@@ -29,6 +29,9 @@ internal sealed class LaunchOptions
     /// <summary>Where the game opens: at its title card (the default), straight on the menu, or straight into a run.</summary>
     public StartAt Start { get; private set; } = StartAt.Splash;
 
+    /// <summary>Print a line on standard output whenever the screen's state changes (for scripts that drive the window).</summary>
+    public bool ReportStates { get; private set; }
+
     /// <summary>Print the options and quit.</summary>
     public bool Help { get; private set; }
 
@@ -45,6 +48,7 @@ internal sealed class LaunchOptions
           --screenshot FILE.png  write the last frame to FILE.png
           --seed N               seed of the game's randomness
           --fps-report           print the frames per second when quitting
+          --report-states        print a line whenever the scene, status, lane, box or page changes
           --show settings|languages
                                  open that box over the menu
           --lang N               language of --show, 0 to 10
@@ -86,6 +90,9 @@ internal sealed class LaunchOptions
                     o.Width = w;
                     o.Height = h;
                     o.SizeGiven = true;
+                    break;
+                case "--report-states":
+                    o.ReportStates = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

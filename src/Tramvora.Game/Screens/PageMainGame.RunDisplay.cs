@@ -11,9 +11,6 @@ namespace Tramvora.Game.Screens;
 /// <summary>The run display: run-item buttons, mission and challenge panels, the rival panel and the pause button.</summary>
 public sealed partial class PageMainGame
 {
-    public const string HeadStartCode = "headStart";
-    public const string ScoreBoosterCode = "scoreBooster";
-
     /// <summary>Height of one run-item button with its gap, in reference units.</summary>
     public const float ItemButtonStep = 120f;
 
@@ -25,8 +22,8 @@ public sealed partial class PageMainGame
     {
         bool headStart = Modules.totalHeadStart >= 1;
         float boosterY = headStart ? ItemButtonStep : 0f;
-        if (headStart) CallButtonItemBuy(0f, 0f, Modules.iconHeadStart, Modules.totalHeadStart, HeadStartCode);
-        if (Modules.totalScoreBooster >= 1) CallButtonItemBuy(0f, boosterY, Modules.iconScoreBooster, Modules.totalScoreBooster, ScoreBoosterCode);
+        if (headStart) CallButtonItemBuy(0f, 0f, Modules.iconHeadStart, Modules.totalHeadStart, ButtonItemBuy.HeadStart);
+        if (Modules.totalScoreBooster >= 1) CallButtonItemBuy(0f, boosterY, Modules.iconScoreBooster, Modules.totalScoreBooster, ButtonItemBuy.ScoreBooster);
         SetAllowHoverbike(false);
     }
 
@@ -39,7 +36,11 @@ public sealed partial class PageMainGame
         if (place != null) place.anchoredPosition = new Vector2(pointX, pointY);
         else button.transform.localPosition = new Vector3(pointX, pointY, 0f);
         var item = button.GetComponent<ButtonItemBuy>();
-        if (item != null) item.codeItem = codeItem;
+        if (item != null)
+        {
+            item.codeItem = codeItem;
+            item.mainPage = this;
+        }
         var icon = Modules.GetChildGameObject(button, "Icon")?.GetComponent<Image>();
         if (icon != null) icon.sprite = iconButton;
         var number = Modules.GetChildGameObject(button, "Number")?.GetComponent<Text>();

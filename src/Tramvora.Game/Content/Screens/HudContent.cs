@@ -86,6 +86,11 @@ public static class HudContent
 
         var guide = UiBuilder.Panel(hud, "PanelGameGuide", Place.TopBand(90, 230, 30, 30));
         ScreenKit.ShadowLabel(guide, "TextGuide", Place.Fill, "", AllLanguages.FontA(), 34, Color.white);
+        UiBuilder.Image(guide, "ArrowGuide", Place.At(TextAnchor.LowerCenter, 0, -84, 84, 84), ScreenKit.Gold, Icons.Arrow).raycastTarget = false;
+        // Shown by the guide's last step, toward the head-start button at the bottom right.
+        var itemIcon = UiBuilder.Image(guide, "IconItemBuy", Place.At(TextAnchor.LowerRight, 0, -84, 72, 72), ScreenKit.Gold, Icons.Rocket);
+        itemIcon.raycastTarget = false;
+        itemIcon.enabled = false;
         page.panelGameGuide = guide.gameObject;
         guide.gameObject.SetActive(false);
 
@@ -128,7 +133,7 @@ public static class HudContent
         back.color = ScreenKit.Blue;
         var button = root.AddComponent<Button>();
         button.targetGraphic = back;
-        root.AddComponent<ButtonItemBuy>();
+        button.onClick.AddListener(root.AddComponent<ButtonItemBuy>().ClickButton);
         UiBuilder.Image(rt, "Icon", Place.Centre(52, 52), Color.white, null).raycastTarget = false;
         var badge = UiBuilder.Image(rt, "Badge", Place.At(TextAnchor.UpperRight, 6, 6, 34, 34), ScreenKit.Red, Icons.Disc);
         badge.raycastTarget = false;
@@ -143,8 +148,11 @@ public static class HudContent
     {
         var shown = new AnimationClip("Shown", 0f).Track("", Scale(0f, 1f));
         var open = new AnimationClip("Open", 0.25f).Track("", Scale(0f, 0.2f), Scale(0.18f, 1.12f), Scale(0.25f, 1f));
-        return new AnimatorController().State("Shown", shown).State("Open", open, next: "Shown")
-            .Trigger("TriOpen", from: AnimatorController.Any, to: "Open");
+        var close = new AnimationClip("Close", 0.2f).Track("", Scale(0f, 1f), Scale(0.2f, 0.1f))
+            .Event(0.2f, nameof(ButtonItemBuy.AddForeDown));
+        return new AnimatorController().State("Shown", shown).State("Open", open, next: "Shown").State("Close", close)
+            .Trigger("TriOpen", from: AnimatorController.Any, to: "Open")
+            .Trigger("TriClose", from: AnimatorController.Any, to: "Close");
     }
 
     private static AnimatorController BuildRise()

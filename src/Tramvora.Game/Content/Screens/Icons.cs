@@ -54,9 +54,14 @@ public static class Icons
         Union(Segment(p, new(0.42f, -0.4f), new(0.6f, -0.15f), 0.09f), Segment(p, new(0.6f, -0.5f), new(0.78f, -0.25f), 0.09f))));
     public static Texture2D Board => Icon("board", p => Union(Box(p, new(0f, 0.05f), new(0.85f, 0.2f), 0.2f),
         Union(Circle(p, new(-0.5f, -0.38f), 0.16f), Circle(p, new(0.5f, -0.38f), 0.16f))));
-    public static Texture2D Rocket => Icon("rocket", p => Union(Box(p, new(0f, 0.05f), new(0.26f, 0.55f), 0.24f),
-        Union(Triangle(p, new(-0.26f, -0.2f), new(-0.6f, -0.7f), new(-0.2f, -0.55f)), Triangle(p, new(0.26f, -0.2f), new(0.6f, -0.7f), new(0.2f, -0.55f)))));
+    public static Texture2D Rocket => Icon("rocket", p => Cut(Union(Union(Box(p, new(0f, -0.05f), new(0.26f, 0.5f), 0.1f),
+        Triangle(p, new(-0.26f, 0.42f), new(0.26f, 0.42f), new(0f, 0.92f))),
+        Union(Triangle(p, new(-0.26f, -0.1f), new(-0.62f, -0.75f), new(-0.2f, -0.55f)), Triangle(p, new(0.26f, -0.1f), new(0.62f, -0.75f), new(0.2f, -0.55f)))),
+        Circle(p, new(0f, 0.18f), 0.13f)));
     public static Texture2D Multiplier => Icon("multiplier", p => Union(Segment(p, new(-0.55f, 0.55f), new(0.55f, -0.55f), 0.15f), Segment(p, new(-0.55f, -0.55f), new(0.55f, 0.55f), 0.15f)));
+    /// <summary>An arrow pointing left; turned, it shows the guide's other swipes.</summary>
+    public static Texture2D Arrow => Icon("arrow", p => Union(Triangle(p, new(-0.85f, 0f), new(-0.15f, 0.6f), new(-0.15f, -0.6f)),
+        Box(p, new(0.3f, 0f), new(0.5f, 0.18f), 0.06f)));
     public static Texture2D Avatar => Icon("avatar", p => Union(Ring(p, Vector2.Zero, 0.86f, 0.08f),
         Union(Circle(p, new(0f, 0.22f), 0.28f), Cut(Circle(p, new(0f, -0.78f), 0.56f), Box(p, new(0f, -1.5f), new(1f, 0.6f))))));
 

@@ -3,6 +3,7 @@ using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
 using Tramvora.Engine.UI;
 using Tramvora.Game.Screens;
+using Tramvora.Game.State;
 using static Tramvora.Engine.Keys;
 
 namespace Tramvora.Game.Content.Screens;
@@ -44,8 +45,31 @@ public static class MenuContent
         pulse.updateMode = AnimatorUpdateMode.UnscaledTime;
 
         PageButtons(menu, page);
+        KeyFocus(menu, page);
         return menu.gameObject;
     }
+
+    /// <summary>The ring the arrows move over the menu's buttons, left column, right column, then the page buttons.</summary>
+    private static void KeyFocus(RectTransform menu, PageMainGame page)
+    {
+        var focus = page.gameObject.AddComponent<MenuKeyFocus>();
+        focus.page = page;
+        foreach (var name in FocusOrder)
+            if (menu.transform.Find(name) is { } t && t.gameObject.GetComponent<Button>() is { } b) focus.listButtons.Add(b);
+            else if (Modules.GetChildGameObject(menu.gameObject, name)?.GetComponent<Button>() is { } nested) focus.listButtons.Add(nested);
+        var ring = UiBuilder.Image(menu, "FocusRing", Place.Fill, ScreenKit.GoldTop, Icons.Rounded(128, 128, 26));
+        ring.raycastTarget = false;
+        ring.color = new Color(1f, 0.93f, 0.5f, 0.55f);
+        ring.gameObject.SetActive(false);
+        focus.ring = ring.rectTransform;
+    }
+
+    private static readonly string[] FocusOrder =
+    [
+        "ButtonMissions", "ButtonChallenge", "ButtonUploadVideo", "ButtonRecord",
+        "ButtonGetSkis", "ButtonGetKeys", "ButtonRate", "ButtonShare", "ButtonInvite",
+        "ButtonTopRun", "ButtonHero", "ButtonShop", "ButtonOnline", "ButtonSetting",
+    ];
 
     private static void Totals(Component menu, PageMainGame page)
     {
