@@ -91,7 +91,10 @@ public sealed class ButtonItemBuy : Component
         else AddForeDown();
     }
 
-    /// <summary>The closing animation's end: the buttons above this one move down into its place, and it goes.</summary>
+    /// <summary>
+    /// The closing animation's end: the buttons above this one move down into its place, and it hides. It stays
+    /// until the next run's reset clears the column, so a guide end it has timed still comes.
+    /// </summary>
     public void AddForeDown()
     {
         var parent = Modules.containButtonBuy;
@@ -104,7 +107,6 @@ public sealed class ButtonItemBuy : Component
                 other.anchoredPosition -= new Vector2(0f, PageMainGame.ItemButtonStep);
             }
         gameObject.SetActive(false);
-        Destroy(gameObject);
     }
 
     private static HeroController? Hero() => Modules.mainCharacter?.GetComponent<HeroController>();

@@ -50,9 +50,7 @@ public sealed partial class PageMainGame
 
     public void ReCreateButtonItemBuys()
     {
-        var parent = Modules.containButtonBuy;
-        if (parent != null)
-            foreach (var child in parent.transform.Children.ToArray()) Destroy(child.gameObject);
+        DestroyChildren(Modules.containButtonBuy);
         CreateButtonItemBuys();
     }
 

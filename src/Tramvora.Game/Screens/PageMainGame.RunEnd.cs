@@ -31,6 +31,14 @@ public sealed partial class PageMainGame
         Modules.panelCrackGlass?.SetActive(false);
         Modules.panelHighScoreNow?.SetActive(false);
         Modules.mesSaveMeBox?.SetActive(false);
+        DestroyChildren(Modules.containButtonBuy);
+        DestroyChildren(Modules.containMesItems);
+    }
+
+    private static void DestroyChildren(GameObject? parent)
+    {
+        if (parent == null) return;
+        foreach (var child in parent.transform.Children.ToArray()) Destroy(child.gameObject);
     }
 
     private static void SetAllowHoverbike(bool value) => Modules.allowUseHoverbike = value;

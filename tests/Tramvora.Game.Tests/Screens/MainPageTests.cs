@@ -211,4 +211,46 @@ public sealed class MainPageTests
         var left = Modules.containButtonBuy.transform.Children.Single().gameObject.GetComponent<ButtonItemBuy>()!;
         Assert.Equal(("scoreBooster", 0f), (left.codeItem, left.GetComponent<Engine.UI.RectTransform>()!.anchoredPosition.Y));
     }
+
+    [Fact]
+    public void The_arrows_ring_a_menu_button_Enter_presses_it_and_with_none_ringed_Enter_plays()
+    {
+        using var f = new GameFixture();
+        var focus = f.Page.GetComponent<MenuKeyFocus>()!;
+        f.Host.PressKey(KeyCode.LeftArrow);
+        Assert.Equal("ButtonSetting", focus.listButtons[focus.indexFocus].gameObject.name);
+        Assert.True(GameFixture.Find("FocusRing") != null);
+        f.Host.PressKey(KeyCode.Return);
+        Assert.True(f.Page.mesSetting!.activeSelf);
+        f.Host.PressKey(KeyCode.Escape);
+        f.Host.RunSeconds(0.5f);
+
+        focus.indexFocus = -1;
+        f.Host.PressKey(KeyCode.Return);
+        Assert.True(f.Host.RunUntil(() => Modules.statusGame == StatusGame.play, 5f));
+        Assert.Null(GameFixture.Find("FocusRing"));
+    }
+
+    [Fact]
+    public void The_head_start_button_ends_the_guide_spends_one_and_closes_when_none_is_left()
+    {
+        using var f = new GameFixture();
+        Modules.gameGuide = "YES";
+        Modules.totalHeadStart = 1;
+        f.PlayRun();
+        var button = Modules.containButtonBuy!.transform.Children.Single().gameObject.GetComponent<ButtonItemBuy>()!;
+        button.ClickButton();
+        Assert.Equal(1, Modules.totalHeadStart); // not before the guide asks for it
+
+        // The board step before it lets the hover-bike be used.
+        Modules.stepGuide = 5;
+        Modules.allowUseHoverbike = true;
+        button.ClickButton();
+        Assert.Equal(("NO", 0), (Modules.gameGuide, Modules.totalHeadStart));
+        f.Host.RunSeconds(1.1f);
+        Assert.False(Modules.panelGameGuide!.activeSelf);
+        Assert.DoesNotContain(Modules.containButtonBuy.transform.Children, c => c.gameObject.activeSelf);
+        f.Save.Restart();
+        Assert.Equal(("NO", 0), (Modules.gameGuide, Modules.totalHeadStart));
+    }
 }
