@@ -28,6 +28,7 @@ public static class MainSceneContent
         SetLookOfWorld();
         SoundResources.HandOut();
         StartScreensContent.BuildPools();
+        AirLanePool.Build();
         Items.ItemModels.BuildAll();
         Heroes.HeroCatalogue.BuildAll();
         var curvedWorld = CameraContent.BuildCurvedWorld();
@@ -37,6 +38,7 @@ public static class MainSceneContent
         var camera = BuildCamera();
         var page = camera.GetComponent<PageMainGame>()!;
         SetTemplates(page);
+        Items.EffectContent.BuildSceneEffects(camera);
         BuildMainPage(page, camera.GetComponent<TerrainController>()!);
         FrameContent.BuildPages(page);
         BuildBoxes(page, curvedWorld);
@@ -112,8 +114,27 @@ public static class MainSceneContent
         var canvas = canvasObject.AddComponent<Canvas>();
         PlayAreaContent.Build(canvas, page);
         HudContent.Build(canvas, page, terrain);
+        RunPanelsContent.Build(canvas.transform);
         MenuContent.Build(canvas, page);
+        AdoptRunPanels(page);
         main.SetActive(true);
+    }
+
+    /// <summary>The run's panels, pop-ups and effects are made straight into the record; the page hands out the same.</summary>
+    private static void AdoptRunPanels(PageMainGame page)
+    {
+        page.containMesItems = Modules.containMesItems;
+        page.panelShowEatItemsLeft = Modules.panelShowEatItemsLeft;
+        page.panelShowEatItemsRight = Modules.panelShowEatItemsRight;
+        page.containEffectAddPoint = Modules.containEffectAddPoint;
+        page.panelEffectAddPoint = Modules.panelEffectAddPoint;
+        page.panelBGEffectBonus = Modules.panelBGEffectBonus;
+        page.panelTextEffectBonus = Modules.panelTextEffectBonus;
+        page.panelTextEffectWinLose = Modules.panelTextEffectWinLose;
+        page.panelBonus = Modules.panelBonus;
+        page.parSpeedFly = Modules.parSpeedFly;
+        page.parReborn = Modules.parReborn;
+        page.parSkisCollider = Modules.parSkisCollider;
     }
 
     private static void BuildBoxes(PageMainGame page, GameObject curvedWorld)

@@ -149,6 +149,7 @@ public sealed partial class HeroController
             else if (mesAniRunNow == TypeAniRun.balloonUp)
             {
                 CallAniNew(aniDriver, TypeAniRun.balloonDriver, true, 1f, 0f, Modules.maxSpeedAni);
+                mesAniRunNow = TypeAniRun.balloonDriver;
                 FlyBalloon();
             }
         }
@@ -388,6 +389,8 @@ public sealed partial class HeroController
     {
         SetAniAfterFall();
         CallAniOnce(aniMoveUp, TypeAniRun.balloonUp);
+        // The ride goes on by these kinds even on a model without the clip.
+        mesAniRunNow = TypeAniRun.balloonUp;
     }
 
     /// <summary>The take-off to the bonus road: plain style and the take-off clip once.</summary>
@@ -398,7 +401,11 @@ public sealed partial class HeroController
     }
 
     /// <summary>The balloon landing clip once.</summary>
-    public void SetAniBalloonDown() => CallAniOnce(aniMoveDown, TypeAniRun.balloonDown);
+    public void SetAniBalloonDown()
+    {
+        CallAniOnce(aniMoveDown, TypeAniRun.balloonDown);
+        mesAniRunNow = TypeAniRun.balloonDown;
+    }
 
     /// <summary>The ride along a wall on a board: 1 a wall on the left, 2 on the right.</summary>
     public void SetAniWallSkis(int handleWall)

@@ -43,6 +43,7 @@ public sealed partial class HeroController
         {
             case TypeCollider.bottom:
                 if (checkFalling && status != StatusGame.flyScene) Land();
+                else if (checkFalling && status == StatusGame.flyScene && mesAniRunNow == TypeAniRun.balloonDriver) LandBalloon(other);
                 break;
             case TypeCollider.left:
             case TypeCollider.right:
@@ -176,6 +177,7 @@ public sealed partial class HeroController
             JumpHero();
             handleJumpSkisWall = onLeft ? 1 : 2;
             SetAniWallSkis(handleJumpSkisWall);
+            skisNow?.GetComponent<PlaySparksSkis>()?.PlayParticle(onLeft);
             doneMoveLeftRight = true;
             stopMoveLeftRight = true;
             return;
@@ -289,6 +291,12 @@ public sealed partial class HeroController
     public void ColliderWithBarrier(TypeFalling typeDie)
     {
         if (Modules.statusGame == StatusGame.stop) return;
+        // On a bonus road a crash ends the road, not the run.
+        if (Modules.useBonus)
+        {
+            SetDownBonusRoad(1);
+            return;
+        }
         mesStartJump = false;
         doneJumpHero = true;
         SetBackObjectFollow();
@@ -318,6 +326,8 @@ public sealed partial class HeroController
         SetAniDie(typeDie);
         Modules.panelChallenge?.SetActive(false);
         Modules.statusGame = StatusGame.over;
+        // Kept now: a player who quits while the save-me offer is up keeps what the run earned.
+        Modules.KeepRunEarnings();
         Invoke(nameof(ShowBoxSaveMe), delay);
     }
 
@@ -336,7 +346,20 @@ public sealed partial class HeroController
         // An online race has no revival; the room is left with the race messages.
         if (Modules.startViewOnline) return;
         if (Modules.statusGame != StatusGame.over) return;
-        OpenPanel(Modules.mesSaveMeBox);
+        var box = Modules.mesSaveMeBox;
+        OpenPanel(box);
+        box?.GetComponent<IPageCallStart>()?.CallStart();
+    }
+
+    /// <summary>An online race has ended: the hero stands idle and nothing more happens in this run.</summary>
+    public void SetStopGame()
+    {
+        SetRigibodyNormal();
+        CallAniNew(aniIdleMenu, TypeAniRun.idleMenu, true, 1f, 0f, NoSpeedCap);
+        if (aniHero != null && aniIdleMenu != null) StateOf(aniHero, aniIdleMenu).speed = 1f;
+        statusHero = StatusHero.fallB;
+        Modules.statusGame = StatusGame.stop;
+        CancelInvoke();
     }
 
     /// <summary>Cracked glass over the view once the crash toward the camera has played.</summary>
@@ -385,12 +408,18 @@ public sealed partial class HeroController
         }
     }
 
-    /// <summary>The board ends at once; its item timer panel comes with the power-ups.</summary>
-    private void EndBoard() => RemoveSkisItem(true);
+    /// <summary>The board ends through its timer panel at the next step; without a panel it ends at once.</summary>
+    private void EndBoard()
+    {
+        if (PanelShowUseItem.Find(TypeItems.hoverboard) != null) RemoveProgress(TypeItems.hoverboard);
+        else RemoveSkisItem(true);
+    }
 
-    private static void PlayEffect(GameObject? effect)
+    /// <summary>A burst where the hero is.</summary>
+    public void PlayEffect(GameObject? effect)
     {
         if (effect == null) return;
+        effect.transform.position = transform.position + new Vector3(0f, 1f, 0f);
         effect.GetComponent<ParticleSystem>()?.Play(true);
     }
 
@@ -399,10 +428,6 @@ public sealed partial class HeroController
     {
         ResetCameraFollow();
         CameraFollow(Modules.mainCharacter);
-        if (itemCamera != null)
-        {
-            EngineObject.Destroy(itemCamera);
-            itemCamera = null;
-        }
+        ReturnGate();
     }
 }

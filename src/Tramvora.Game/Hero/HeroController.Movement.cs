@@ -233,12 +233,16 @@ public sealed partial class HeroController
         if (FlightTimerRunning()) return;
 
         float dt = Time.deltaTime;
-        if (Modules.useJumper && countTimeFallJumper < timeFallJumper)
+        if (Modules.statusGame == StatusGame.bonusEffect && !overBonusRoad)
+        {
+            if (!BonusRoadApexStep()) return;
+        }
+        else if (Modules.useJumper && countTimeFallJumper < timeFallJumper)
         {
             countTimeFallJumper += dt;
             return;
         }
-        if (!Modules.useJumper && Modules.usePower && countTimeFallPower < timeFallPower)
+        else if (!Modules.useJumper && Modules.usePower && countTimeFallPower < timeFallPower)
         {
             countTimeFallPower += dt;
             return;
@@ -412,8 +416,7 @@ public sealed partial class HeroController
         SetAllowHoverbike(false);
     }
 
-    /// <summary>The hover-bike permission; the run display's head-start lock follows it once the run display exists.</summary>
-    private static void SetAllowHoverbike(bool value) => Modules.allowUseHoverbike = value;
+    private static void SetAllowHoverbike(bool value) => Modules.SetAllowHoverbike(value);
 
     /// <summary>Puts the hero at the start of a run: on the middle lane, running, nothing pending.</summary>
     public void ReStart()
@@ -477,19 +480,4 @@ public sealed partial class HeroController
         panel.GetComponent<Animator>()?.SetTrigger("TriOpen");
     }
 
-    /// <summary>A jet-pack or hover-bike flight holds its height while its item timer runs; the timers come with the power-ups.</summary>
-    private static bool FlightTimerRunning() => false;
-
-    /// <summary>The end of a flight at the start of its descent: track speed, speed lines and collider width back to normal.</summary>
-    private void EndFlight()
-    {
-        Modules.useJumper = Modules.useRocket = Modules.useCable = false;
-        Modules.speedAddMoreUse = 1f;
-        if (myCollider != null)
-        {
-            var t = myCollider.transform;
-            t.localScale = new Vector3(originScaleX, t.localScale.Y, t.localScale.Z);
-        }
-        ResetCameraFollow();
-    }
 }

@@ -186,19 +186,26 @@ public sealed partial class HeroController : Component, IGroundProbe
         RunMoveHero();
         RunJumpHero();
         RunBackHero();
+        RunFlyBalloon();
         if (body != null && body.IsSleeping()) body.WakeUp();
         if (Modules.statusGame != StatusGame.play) return;
 
         var p = transform.position;
+        if (Modules.useBonus && p.Y < BonusFallHeight)
+        {
+            SetDownBonusRoad(0);
+            return;
+        }
         if (p.Y < FallOutHeight || p.X > FallOutSide || p.X < -FallOutSide) LoseRun();
     }
 
-    /// <summary>The hero has left the world. The game over and its pages come with the run lifecycle; until then the run starter restarts the run.</summary>
+    /// <summary>The hero has left the world: no save-me offer, the run is over.</summary>
     private void LoseRun()
     {
         Modules.startViewOnline = false;
         Modules.statusGame = StatusGame.over;
         CancelInvoke();
+        Modules.HandleGameOver();
     }
 
     private static bool InFlight => Modules.useJumper || Modules.useRocket || Modules.useCable;

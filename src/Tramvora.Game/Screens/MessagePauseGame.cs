@@ -68,11 +68,8 @@ public sealed class MessagePauseGame : Component, ILanguageRefresh
             Modules.totalScore = Modules.scorePlayer;
             Modules.SaveScore();
         }
-        Modules.totalCoin += Modules.coinPlayer;
-        Modules.coinPlayer = 0;
-        Modules.SaveCoin();
-        // Keys, boards and items picked up in this run stay the player's, as at a crash.
-        Modules.SaveRunTotals();
+        // The run's coins go to the total once, with the keys, boards and items it picked up.
+        Modules.KeepRunEarnings();
         gameObject.SetActive(false);
         Modules.autoTapPlay = false;
         if (Modules.totalMysteryBox >= 1)

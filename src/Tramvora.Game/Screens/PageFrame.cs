@@ -9,7 +9,7 @@ namespace Tramvora.Game.Screens;
 /// The frame of a page or box whose contents come later: its title in the current language and a way back.
 /// A page's way back sets up a new run on the menu, as the pages' home buttons do; a box just closes.
 /// </summary>
-public sealed class PageFrame : Component
+public sealed class PageFrame : Component, IPageCallStart
 {
     public Text? textTitle;
     public IReadOnlyList<string>? titleKey;

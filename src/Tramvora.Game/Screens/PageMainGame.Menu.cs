@@ -126,16 +126,8 @@ public sealed partial class PageMainGame
         }
     }
 
-    private static void ShowGain(GameObject? parent, int amount)
-    {
-        var template = Modules.panelEffectAddPoint;
-        if (template == null || parent == null) return;
-        var popup = Instantiate(template, parent.transform);
-        popup.transform.localPosition = Vector3.Zero;
-        var label = Modules.GetChildGameObject(popup, "Text")?.GetComponent<Text>();
-        if (label != null) label.text = (amount > 0 ? "+" : "") + amount.ToString(CultureInfo.InvariantCulture);
-        Destroy(popup, GainShowSeconds);
-    }
+    private static void ShowGain(GameObject? parent, int amount) =>
+        Modules.ShowPanelEffectAddPoint(amount, Vector3.Zero, parent, GainShowSeconds);
 
     public void UpdateNewTotalSkis()
     {

@@ -24,7 +24,7 @@ public sealed partial class PageMainGame
         float boosterY = headStart ? ItemButtonStep : 0f;
         if (headStart) CallButtonItemBuy(0f, 0f, Modules.iconHeadStart, Modules.totalHeadStart, ButtonItemBuy.HeadStart);
         if (Modules.totalScoreBooster >= 1) CallButtonItemBuy(0f, boosterY, Modules.iconScoreBooster, Modules.totalScoreBooster, ButtonItemBuy.ScoreBooster);
-        SetAllowHoverbike(false);
+        Modules.SetAllowHoverbike(false);
     }
 
     public void CallButtonItemBuy(float pointX, float pointY, Texture2D? iconButton, int totalTime, string codeItem)
@@ -50,7 +50,9 @@ public sealed partial class PageMainGame
 
     public void ReCreateButtonItemBuys()
     {
-        DestroyChildren(Modules.containButtonBuy);
+        var parent = Modules.containButtonBuy;
+        if (parent != null)
+            foreach (var child in parent.transform.Children.ToArray()) Destroy(child.gameObject);
         CreateButtonItemBuys();
     }
 

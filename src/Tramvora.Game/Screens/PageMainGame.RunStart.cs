@@ -47,7 +47,7 @@ public sealed partial class PageMainGame
         ResetCameraAnimation();
         ShowMainPageOnly();
         ShowTotals();
-        ResetRecordForRun();
+        Modules.ResetGame();
         GetComponent<TerrainController>()?.ResetTerrain();
         GetComponent<CameraController>()?.CallStart();
         var fog = GetComponent<ChangeHeightFog>();
@@ -281,7 +281,7 @@ public sealed partial class PageMainGame
             Modules.gameGuide = "NO";
             return;
         }
-        SetAllowHoverbike(false);
+        Modules.SetAllowHoverbike(false);
         var guide = Modules.panelGameGuide;
         if (guide != null)
         {

@@ -73,7 +73,8 @@ public sealed partial class PageMainGame : Component, ISwipeThresholds
         WatchRunEnd();
     }
 
-    private void PublishReferences()
+    /// <summary>Hands the page's references to the record, where the other components reach them; done when the page wakes.</summary>
+    public void PublishReferences()
     {
         Modules.containMainGame = containMainGame;
         Modules.containHeroConstruct = containHeroConstruct;

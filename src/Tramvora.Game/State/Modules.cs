@@ -968,6 +968,9 @@ public static partial class Modules
         linkChange = GameSettings.StorePage;
         linkShortFB = GameSettings.StorePage;
         codeHeroReward = "002";
+        coinKeptRun = 0;
+        interstitialsAsked = 0;
+        showInterstitial = null;
 
     }
 }

@@ -34,7 +34,10 @@ public sealed class RunFixture
 
     /// <param name="codes">The scene's chunk codes in order; "O" is an open chunk.</param>
     /// <param name="chunks">How each other code is laid out.</param>
-    public RunFixture(string[] codes, Dictionary<string, Action<ChunkDraft>>? chunks = null, int seed = 7, Action<HeroController>? tune = null)
+    /// <param name="heroTemplate">The hero to run with; the plain test figure when none is given.</param>
+    /// <param name="scene">Builds more of the scene (run display, pools) before the hero is made.</param>
+    public RunFixture(string[] codes, Dictionary<string, Action<ChunkDraft>>? chunks = null, int seed = 7, Action<HeroController>? tune = null,
+        Func<GameObject>? heroTemplate = null, Action<GameObject, Canvas>? scene = null)
     {
         Host = new HeadlessHost(frameTime: 0.02f, seed: seed);
         Modules.ApplyDefaults();
@@ -59,21 +62,25 @@ public sealed class RunFixture
         Terrain.numEditSpeed = TrackScenes.WorldSpeed;
         Terrain.listIndexScenesNormal = new List<int> { 0 };
         Page = cameraObject.AddComponent<PageMainGame>();
-        // The page sets up a run on the menu when it starts; this track's hero comes after that.
+        // The page sets up a run on the menu when it starts; this track's hero comes after that, and the
+        // run's draws start from the seed as if the menu had not drawn any.
         Host.Step();
+        Rand.InitState(seed);
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
-        PlayAreaContent.Build(canvas.AddComponent<Canvas>(), Page);
+        var canvasPart = canvas.AddComponent<Canvas>();
+        PlayAreaContent.Build(canvasPart, Page);
         canvas.AddComponent<EventSystem>();
+        scene?.Invoke(cameraObject, canvasPart);
 
         SaveMeBox = new GameObject("SaveMeBox");
         SaveMeBox.SetActive(false);
         Modules.mesSaveMeBox = SaveMeBox;
 
-        var heroTemplate = TestFigures.Hero();
-        tune?.Invoke(heroTemplate.GetComponent<HeroController>()!);
-        var hero = EngineObject.Instantiate(heroTemplate, new Vector3(0f, Lanes.GroundY, 0f), Quaternion.Identity);
+        var template = heroTemplate?.Invoke() ?? TestFigures.Hero();
+        tune?.Invoke(template.GetComponent<HeroController>()!);
+        var hero = EngineObject.Instantiate(template, new Vector3(0f, Lanes.GroundY, 0f), Quaternion.Identity);
         Modules.mainCharacter = hero;
         Hero = hero.GetComponent<HeroController>()!;
         Chaser = EngineObject.Instantiate(TestFigures.Chaser(), new Vector3(0f, Lanes.GroundY, -4f), Quaternion.Identity).GetComponent<EnemyController>()!;

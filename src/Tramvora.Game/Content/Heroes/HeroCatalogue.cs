@@ -138,6 +138,9 @@ public static class HeroCatalogue
         hero.speedJumpJumper = 14f;
         hero.speedJumpCable = 12f;
         hero.speedJumpBonus = 8f;
+        // The balloon climbs its 100 units in about four seconds and holds the view a moment at the top.
+        hero.speedBalloonFly = 12f;
+        hero.timeFlying = 1.5f;
         tune(hero);
         hero.listObjectHide.Add(MenuProp(rig, action));
 

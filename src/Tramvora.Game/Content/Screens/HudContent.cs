@@ -94,9 +94,6 @@ public static class HudContent
         page.panelGameGuide = guide.gameObject;
         guide.gameObject.SetActive(false);
 
-        page.containEffectAddPoint = UiBuilder.Panel(hud, "ContainEffectAddPoint", Place.Centre(10, 10, 0, 120)).gameObject;
-        page.panelEffectAddPoint = AddPointTemplate();
-        page.containMesItems = UiBuilder.Panel(hud, "ContainMesItems", Place.At(TextAnchor.MiddleLeft, 12, 0, 140, 300)).gameObject;
     }
 
     private static GameObject ProgressPanel(Component hud, string name, float y, Engine.Rendering.Texture2D icon, Color colour, string caption)
@@ -109,17 +106,6 @@ public static class HudContent
         ScreenKit.BestFit(label, 17);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
-    }
-
-    /// <summary>A gold "+N" that rises from where it is made.</summary>
-    public static GameObject AddPointTemplate()
-    {
-        var root = GameObject.CreateTemplate("EffectAddPoint");
-        var rt = RectTransform.Of(root);
-        rt.sizeDelta = new Vector2(90, 40);
-        ScreenKit.ShadowLabel(rt, "Text", Place.Fill, "+1", ScoreFont, 28, ScreenKit.Gold, TextAnchor.MiddleCenter, false);
-        root.AddComponent<Animator>().controller = RiseController;
-        return root;
     }
 
     private static void RunItems(Component hud, PageMainGame page)

@@ -14,6 +14,7 @@ public static class ChunkCatalogue
         // Open track: safe to stand on in the menu.
         new ChunkDraft("S01", 40f, menuSafe: true, sceneryStyle: 1)
             .CoinRow(0, -12f, 9)
+            .PowerOrCoins(TypeItems.hoverbike, 1, 10f, 20)
             .Build(),
 
         new ChunkDraft("S02", 40f, menuSafe: false, sceneryStyle: 2)
@@ -27,6 +28,7 @@ public static class ChunkCatalogue
             .RollBarrier(-1, 2f)
             .RollBarrier(0, 2f)
             .CoinRow(1, -14f, 10)
+            .PowerOrCoins(TypeItems.xpoint, 1, 17f, 30)
             .ReplacedBy(30, "S08")
             .Build(),
 
@@ -47,14 +49,16 @@ public static class ChunkCatalogue
         new ChunkDraft("S06", 50f, menuSafe: false, sceneryStyle: 6)
             .Train(-1, 4f, 34f, Palette.TrainGreen)
             .Train(1, 4f, 34f, Palette.TrainBlue)
-            .CoinRow(0, -16f, 11)
-            .KeyOrCoins(0, 18f, 12)
+            .CoinRow(0, -16f, 8)
+            .TrampolineOrCoins(0, 12f, 35)
+            .KeyOrCoins(0, 20f, 12)
             .Build(),
 
         new ChunkDraft("S07", 60f, menuSafe: true, sceneryStyle: 7)
             .Tunnel(0f, 40f)
             .CoinWeave(-1, 1, -18f, 7)
             .CoinRow(1, 3f, 6)
+            .Gate(26f)
             .Build(),
 
         new ChunkDraft("S08", 40f, menuSafe: false, sceneryStyle: 8)
@@ -84,11 +88,13 @@ public static class ChunkCatalogue
             .JumpBarrier(0, -2f)
             .JumpBarrier(1, 14f)
             .CoinWeave(-1, 1, -26f, 9)
+            .PowerOrCoins(TypeItems.scoreBooster, -1, 8f, 15)
             .Build(),
 
         new ChunkDraft("S12", 70f, menuSafe: false, sceneryStyle: 12)
             .MovingTrain(1, 14f, 30f, Palette.TrainOrange)
-            .CoinRow(-1, -26f, 16)
+            .CoinRow(-1, -26f, 12)
+            .PowerOrCoins(TypeItems.hoverboard, -1, 16f, 25)
             .JumpOrRoll(0, -6f, 50)
             .Build(),
 
@@ -105,11 +111,27 @@ public static class ChunkCatalogue
             .JumpBarrier(1, 12f)
             .CoinRow(0, -20f, 7)
             .PowerOrCoins(TypeItems.mysteryBox, -1, 16f, 20)
+            .PowerOrCoins(TypeItems.headStart, 1, 0f, 15)
+            .Build(),
+
+        // Open stretches with a ride: a bonus road or a balloon, coins beside.
+        new ChunkDraft("S15", 50f, menuSafe: true, sceneryStyle: 15)
+            .CoinRow(-1, -20f, 8)
+            .CoinRow(1, -20f, 8)
+            .BonusRoadOrCoins(0, 8f, 40)
+            .Build(),
+
+        new ChunkDraft("S16", 50f, menuSafe: true, sceneryStyle: 16)
+            .CoinRow(0, -20f, 7)
+            .BalloonOrCoins(-1, 6f, 35)
+            .PowerOrCoins(TypeItems.jetpack, 1, 14f, 25)
             .Build(),
 
         BonusRoadPieces.Chunk("B01", 36f, 1, c => c.CoinRow(0, -15f, 11).CoinRow(-1, -6f, 6)),
         BonusRoadPieces.Chunk("B02", 36f, 2, c => c.CoinRow(1, -15f, 11).CoinRow(-1, -15f, 11)),
         BonusRoadPieces.Chunk("B03", 48f, 3, c => c.CoinWeave(-1, 1, -21f, 8).PowerOrCoins(TypeItems.xpoint, 0, 14f, 50)),
         BonusRoadPieces.Chunk("B04", 36f, 4, c => c.CoinArc(0, 0f, 9).CoinRow(1, -15f, 6)),
+        // The end of every bonus road: its boxes, one in each lane.
+        BonusRoadPieces.Chunk("B05", 36f, 5, c => c.CoinRow(0, -15f, 5).BonusBoxes(6f)),
     };
 }
