@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.UI;
+using Tramvora.Game.Content.Items;
 using Tramvora.Game.Economy;
 using Tramvora.Game.Languages;
 using Tramvora.Game.Screens;
@@ -75,19 +76,35 @@ public static class StartScreensContent
         list.listIconLang = LanguageResources.Flags();
         list.listFontLangA = LanguageResources.FontSetA();
         list.listFontLangB = LanguageResources.FontSetB();
-        list.iconHeadStart = Icons.Rocket;
-        list.iconScoreBooster = Icons.Multiplier;
+        list.listIconItem = ItemIcons.PowerUps();
+        list.listIconBonus = ItemIcons.Rewards();
+        list.iconHeadStart = ItemIcons.HeadStart;
+        list.iconScoreBooster = ItemIcons.ScoreBooster;
         list.iconAvatarNull = Icons.Avatar;
         list.audioBackgrond = Sounds.Music;
+        list.audioRoadBonus = Sounds.RoadBonus;
         list.audioButton = Sounds.Button;
         list.audioTapPlay = Sounds.TapPlay;
+        list.audioOpenBox = Sounds.OpenBox;
         list.audioSwipeMove = Sounds.SwipeMove;
         list.audioSwipeUp = Sounds.SwipeUp;
         list.audioSwipeDown = Sounds.SwipeDown;
         list.audioUpSkis = Sounds.UpSkis;
         list.audioCollider = Sounds.Collider;
         list.audioColliderDie = Sounds.ColliderDie;
+        list.audioSurprise = Sounds.Surprise;
         list.audioShowMessage = Sounds.Button;
+        list.audioRocket = Sounds.Rocket;
+        list.audioCable = Sounds.Cable;
+        list.audioTrapoline = Sounds.Trampoline;
+        list.audioBrokenGlass = Sounds.BrokenGlass;
+        list.audioParReborn = Sounds.Reborn;
+        list.audioParColSkis = Sounds.BoardCrash;
+        list.audioBonusText = Sounds.BonusText;
+        list.audioEatBonusBox = Sounds.EatBonusBox;
+        list.audioPoStart = Sounds.PoliceStart;
+        list.audioPoNear = Sounds.PoliceNear;
+        list.audioPoFar = Sounds.PoliceFar;
     }
 
     /// <summary>The chunk pool and the pool of other track objects, kept when the main scene opens.</summary>
