@@ -62,7 +62,7 @@ public sealed class Autopilot
         if (hero == null) return;
         if (terrain == null && Camera.main != null) terrain = Camera.main.gameObject.GetComponent<TerrainController>();
 
-        float trackSpeed = (terrain?.numEditSpeed ?? 58f) * Modules.speedGame * Modules.speedAddMoreUse;
+        float trackSpeed = (terrain?.numEditSpeed ?? TrackScenes.WorldSpeed) * Modules.speedGame * Modules.speedAddMoreUse;
         if (trackSpeed <= 0f) return;
         var at = hero.transform.position;
         // In the air the hero looks from the surface it will come down on, or its rays pass over the barriers there.

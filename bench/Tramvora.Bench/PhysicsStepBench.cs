@@ -7,7 +7,7 @@ namespace Tramvora.Bench;
 /// <summary>
 /// One physics step of a running track: four chunks of 150 boxes each (ground per lane, thin barriers,
 /// trains, rows of coin triggers) moved toward a hero that stands on the ground, with chunks relaid at
-/// the far end as they fall behind. Also the per-frame ray and the magnet's sphere over the same scene.
+/// the far end as they fall behind. Also the per-frame ray, the magnet's sphere and the board's clearing sphere over the same scene.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBench
@@ -18,6 +18,7 @@ public class PhysicsStepBench
 
     private readonly GameObject[] chunks = new GameObject[Chunks];
     private readonly Collider[] found = new Collider[64];
+    private readonly List<Collider> cleared = new();
     private World world = null!;
     private Rigidbody hero = null!;
 
@@ -94,6 +95,10 @@ public class PhysicsStepBench
 
     [Benchmark(Description = "magnet sphere over 600 boxes")]
     public int MagnetSphere() => Physics.OverlapSphereNonAlloc(new Vector3(0, 1, 0), 8f, found);
+
+    /// <summary>What a board's crash clears at top speed (radius 150): every box in reach into one kept list.</summary>
+    [Benchmark(Description = "board clearing sphere over 600 boxes")]
+    public int ClearingSphere() => Physics.OverlapSphere(new Vector3(0, 1, 0), 150f, cleared);
 
     /// <summary>Takes every contact call, as the hero's controller does.</summary>
     private sealed class ContactCounter : Component

@@ -26,12 +26,16 @@ public class WindowSmokeTests
 
     private static (int Code, string Output) Run(params string[] args) => Run(withDisplay: true, args);
 
-    private static (int Code, string Output) Run(bool withDisplay, params string[] args)
+    private static (int Code, string Output) Run(bool withDisplay, params string[] args) => Run(withDisplay, new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the program to its end with extra environment variables; its exit code and all it wrote.</summary>
+    internal static (int Code, string Output) Run(bool withDisplay, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(ProgramPath());
         foreach (var a in args) start.ArgumentList.Add(a);
         if (!withDisplay) start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

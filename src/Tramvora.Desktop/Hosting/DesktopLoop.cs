@@ -25,7 +25,7 @@ internal sealed class DesktopLoop
         var flags = ConfigFlags.ResizableWindow;
         if (!options.FixedStep) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Tramvora");
+        Raylib.InitWindow(options.Width, options.Height, WindowTitle(Engine.Storage.PlayerPrefs.Profile));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key
         Raylib.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
         if (options.FixedStep) Raylib.SetTargetFPS(0);
@@ -58,6 +58,10 @@ internal sealed class DesktopLoop
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>A window that plays on a profile of its own, because another window holds the player's, says so.</summary>
+    public static string WindowTitle(int profile) =>
+        profile == 1 ? "Tramvora" : $"Tramvora \u2014 profile {profile} (another window holds the first)";
 
     /// <summary>The font patterns the game's labels ask for, rendered before the first frame.</summary>
     private static IEnumerable<string> LabelFamilies() =>

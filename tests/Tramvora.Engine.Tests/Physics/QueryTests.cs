@@ -115,6 +115,73 @@ public class QueryTests
         Assert.Empty(P.OverlapSphere(new Vector3(0, 50, 0), 1f));
     }
 
+    public enum Off { DisableCollider, Deactivate, DeactivateParent }
+
+    [Theory]
+    [InlineData(Off.DisableCollider)]
+    [InlineData(Off.Deactivate)]
+    [InlineData(Off.DeactivateParent)]
+    public void A_collider_that_is_off_has_empty_bounds_and_no_query_or_ray_meets_it(Off how)
+    {
+        var scene = new PhysicsScene();
+        var chunk = new GameObject("Chunk");
+        // Around the origin, so an empty box placed there would still hold the point.
+        var barrier = scene.Box("Barrier", Vector3.Zero, new Vector3(4, 2, 2), "RXV-Barrier");
+        barrier.transform.SetParent(chunk.transform, true);
+        var ray = new Ray(new Vector3(0, 5, 0), -Vector3.UnitY);
+        Assert.True(barrier.bounds.Contains(Vector3.Zero));
+        Assert.True(barrier.Raycast(ray, out _, 10f));
+
+        switch (how)
+        {
+            case Off.DisableCollider: barrier.enabled = false; break;
+            case Off.Deactivate: barrier.gameObject.SetActive(false); break;
+            case Off.DeactivateParent: chunk.SetActive(false); break;
+        }
+
+        var b = barrier.bounds;
+        Assert.True(b.isEmpty);
+        Assert.Equal(new Vector3(4, 2, 2), barrier.placedBounds.size);
+        Assert.False(b.Contains(Vector3.Zero));
+        Assert.False(b.Intersects(new Bounds(Vector3.Zero, new Vector3(100, 100, 100))));
+        Assert.False(b.IntersectRay(ray, out _));
+        Assert.Equal(float.PositiveInfinity, b.SqrDistance(Vector3.Zero));
+        Assert.Equal(float.PositiveInfinity, Vector3.Distance(Vector3.Zero, barrier.ClosestPoint(Vector3.Zero)));
+        Assert.False(barrier.Raycast(ray, out _, 10f));
+        Assert.False(P.Raycast(ray, 10f));
+        Assert.Empty(P.OverlapSphere(Vector3.Zero, 5f));
+        Assert.False(P.CheckBox(Vector3.Zero, Vector3.One));
+        Assert.Equal(0, P.OverlapSphere(Vector3.Zero, 5f, new List<Collider>()));
+    }
+
+    [Fact]
+    public void Overlap_sphere_into_a_list_finds_every_box_however_many_and_reuses_the_list()
+    {
+        var scene = new PhysicsScene();
+        for (int i = 0; i < 300; i++) scene.Box("Coin" + i, new Vector3(i % 3 * 5 - 5, 1, i), Vector3.One, "RXV-Item", trigger: true);
+        scene.Box("Behind", new Vector3(0, 1, -200), Vector3.One, "RXV-Item");
+        var found = new List<Collider> { scene.Box("Stale", new Vector3(0, 50, 0), Vector3.One) };
+
+        Assert.Equal(300, P.OverlapSphere(new Vector3(0, 1, 150), 160f, found, LayerMask.GetMask("RXV-Item")));
+        Assert.Equal(300, found.Count);
+        Assert.DoesNotContain(found, c => c.gameObject.name is "Stale" or "Behind");
+        Assert.Equal(0, P.OverlapSphere(new Vector3(0, 1, 150), -1f, found));
+        Assert.Empty(found);
+    }
+
+    [Fact]
+    public void An_empty_box_grows_to_what_it_takes_in()
+    {
+        var b = Bounds.empty;
+        b.Encapsulate(new Vector3(1, 2, 3));
+        Assert.False(b.isEmpty);
+        Assert.Equal(new Vector3(1, 2, 3), b.center);
+        Assert.Equal(Vector3.Zero, b.size);
+        b.Encapsulate(new Bounds(new Vector3(3, 2, 3), new Vector3(2, 2, 2)));
+        Assert.Equal(new Vector3(1, 1, 2), b.min);
+        Assert.Equal(new Vector3(4, 3, 4), b.max);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, true)]
     [InlineData(1f, 2f, 3f, true)]

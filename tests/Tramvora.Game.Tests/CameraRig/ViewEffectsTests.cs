@@ -140,7 +140,7 @@ public class ViewEffectsTests
         ground.transform.position = new Vector3(0f, -1.5f, 0f);
         TemplateKit.SolidBox(ground, Vector3.Zero, new Vector3(20f, 1f, 20f));
         var roof = new GameObject("Roof") { layer = LayerMask.NameToLayer(TemplateKit.BarrierLayer) };
-        roof.transform.position = new Vector3(5f, 1.2f, 0f);
+        roof.transform.position = new Vector3(Lanes.X(1), 1.2f, 0f);
         TemplateKit.SolidBox(roof, Vector3.Zero, new Vector3(3.8f, 4.4f, 10f));
 
         var hero = new GameObject("Hero");
@@ -152,7 +152,7 @@ public class ViewEffectsTests
         Assert.True(blob!.activeSelf);
         Assert.Equal(new Vector3(0f, -0.9f, 0f), blob.transform.position);
 
-        hero.transform.position = new Vector3(5f, 3.4f, 0f); // on the roof
+        hero.transform.position = new Vector3(Lanes.X(1), 3.4f, 0f); // on the roof
         host.Step();
         Assert.Equal(3.5f, blob.transform.position.Y, 4);
 

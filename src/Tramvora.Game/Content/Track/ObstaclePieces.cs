@@ -111,8 +111,15 @@ public static class ObstaclePieces
     }
 
     /// <summary>
+    /// How high above the running surface the fences stop the hero: well over a flight's height (20) and a
+    /// super-sneaker jump from a train roof, so a swipe out of an edge lane in the air or on a roof meets them
+    /// as it does on the ground. What shows of them is the low fence of the scenery.
+    /// </summary>
+    public const float FenceReach = 30f;
+
+    /// <summary>
     /// The solid fences along both sides of a chunk: a swipe out of an edge lane runs into them as a side hit
-    /// instead of leaving the track. They stay when obstacles are cleared around the hero.
+    /// instead of leaving the track, at any height. They stay when obstacles are cleared around the hero.
     /// </summary>
     public static void SideFences(GameObject chunkRoot, float length, float innerX)
     {
@@ -121,7 +128,7 @@ public static class ObstaclePieces
         foreach (int side in new[] { -1, 1 })
         {
             var fence = TemplateKit.Node(fences, side < 0 ? "FenceLeft" : "FenceRight", new Vector3(side * (innerX + 0.3f), 0f, 0f));
-            var info = HitBox(fence, new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, length), TypeBarrier.normal, TypeFalling.back);
+            var info = HitBox(fence, new Vector3(0f, FenceReach / 2f, 0f), new Vector3(0.6f, FenceReach, length), TypeBarrier.normal, TypeFalling.back);
             info.neverDestroy = true;
         }
     }

@@ -25,8 +25,10 @@ public static class PickupPieces
     public static GameObject Coin(GameObject parent, Vector3 at)
     {
         var go = Pickup(parent, "Coin", TypeItems.coin, at);
-        var mesh = TemplateKit.Shape(go, "Mesh", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.9f, 0.14f, 0.9f), Palette.CoinMaterial);
-        mesh.transform.localRotation = Mathf.Euler(90f, 0f, 0f);
+        // The spinning node keeps no turn of its own: a reset turns it back to none, and the disc stays upright in it.
+        var mesh = TemplateKit.Node(go, "Mesh", Vector3.Zero);
+        TemplateKit.Shape(mesh, "Disc", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.9f, 0.14f, 0.9f), Palette.CoinMaterial)
+            .transform.localRotation = Mathf.Euler(90f, 0f, 0f);
         go.GetComponent<ItemInformation>()!.meshShow = mesh;
         // Every coin carries its pull, switched off: a magnet switches it on and makes nothing during a run.
         go.AddComponent<MoveToMagnet>().enabled = false;
