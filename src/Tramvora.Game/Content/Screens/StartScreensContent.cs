@@ -11,7 +11,7 @@ using Tramvora.Game.Track;
 namespace Tramvora.Game.Content.Screens;
 
 /// <summary>
-/// The two screens before the game: the title card, then the loading screen with the start-up components,
+/// The two screens before the game: the title card with the start-up components, then the loading screen with
 /// the pools that survive into the main scene and the progress bar.
 /// </summary>
 public static class StartScreensContent
@@ -23,16 +23,18 @@ public static class StartScreensContent
     public static readonly Color BarStart = Color.FromBytes(240, 90, 50);
     public static readonly Color BarEnd = Color.FromBytes(90, 220, 90);
 
+    /// <summary>The title card, with the start-up object: the saved game is loaded before anything else runs.</summary>
     public static void BuildSplash()
     {
+        var startUp = BuildStartUp();
         var canvas = Backdrop("SplashCanvas");
         TitleCard(canvas, 0f);
+        startUp.GetComponent<ListResourcesGame>()!.textWaitAMoment = WaitLabel(canvas);
         canvas.gameObject.AddComponent<SplashManager>();
     }
 
     public static void BuildLoading()
     {
-        var startUp = BuildStartUp();
         BuildPools();
         var canvas = Backdrop("LoadingCanvas");
         TitleCard(canvas, 150f);
@@ -40,8 +42,9 @@ public static class StartScreensContent
         var frame = ScreenKit.RoundedImage(canvas, "ProgressFrame", Place.At(TextAnchor.LowerCenter, 0, 150, 360, 34), new Color(0f, 0f, 0f, 0.45f), 17);
         var bar = UiBuilder.FilledImage(frame, "Progress", Place.Stretch(5, 5, 5, 5), Image.FillMethod.Horizontal, BarStart,
             Icons.Rounded(350, 24, 12), fillAmount: 0f);
-        var wait = ScreenKit.ShadowLabel(canvas, "TextWaitAMoment", Place.At(TextAnchor.LowerCenter, 0, 196, 400, 40), "", null, 24, Color.white);
-        startUp.GetComponent<ListResourcesGame>()!.textWaitAMoment = wait;
+        var wait = WaitLabel(canvas);
+        wait.font = AllLanguages.FontB();
+        wait.text = AllLanguages.Text(AllLanguages.menuWaitMoment);
 
         var curtain = UiBuilder.Image(canvas, "EffectPanel", Place.Fill, Color.FromBytes(8, 10, 24));
         curtain.gameObject.AddComponent<RunEffectPanel>().timeEffect = LoadController.CloseSeconds * 0.8f;
@@ -127,6 +130,9 @@ public static class StartScreensContent
             Modules.poolOthers = others;
         }
     }
+
+    private static Text WaitLabel(Component canvas) =>
+        ScreenKit.ShadowLabel(canvas, "TextWaitAMoment", Place.At(TextAnchor.LowerCenter, 0, 196, 400, 40), "", null, 24, Color.white);
 
     private static Canvas Backdrop(string name)
     {
