@@ -26,10 +26,12 @@ public static class StartScreensContent
     /// <summary>The title card, with the start-up object: the saved game is loaded before anything else runs.</summary>
     public static void BuildSplash()
     {
-        var startUp = BuildStartUp();
+        var resources = BuildStartUp().GetComponent<ListResourcesGame>()!;
         var canvas = Backdrop("SplashCanvas");
+        resources.textWaitAMoment = WaitLabel(canvas);
+        // At once rather than on the first frame: the title below is set in the player's language's font.
+        resources.HandOver();
         TitleCard(canvas, 0f);
-        startUp.GetComponent<ListResourcesGame>()!.textWaitAMoment = WaitLabel(canvas);
         canvas.gameObject.AddComponent<SplashManager>();
     }
 
