@@ -51,7 +51,7 @@ public sealed class EndToEndTests : IDisposable
         WaitFor(l => l.Contains("scene=Loading") && Fill(l) is > 0f and < 1f);
         Picture("02-loading");
         WaitFor(l => l.Contains("scene=Loading") && Fill(l) >= 1f);
-        WaitFor("scene=MainGame status=menu");
+        WaitFor(l => l.Contains("scene=MainGame status=menu") && l.Contains("fading=0"), "the menu in full view");
         Picture("03-menu");
 
         Click(270, 560);

@@ -19,6 +19,9 @@ public static class StartScreensContent
     public static readonly Color SkyTop = Color.FromBytes(28, 52, 120);
     public static readonly Color SkyBottom = Color.FromBytes(92, 44, 140);
 
+    /// <summary>The dark the loading screen closes to and the main scene opens from.</summary>
+    public static readonly Color CurtainColor = Color.FromBytes(8, 10, 24);
+
     /// <summary>Bar colour while the pool is empty and once it is full.</summary>
     public static readonly Color BarStart = Color.FromBytes(240, 90, 50);
     public static readonly Color BarEnd = Color.FromBytes(90, 220, 90);
@@ -48,7 +51,7 @@ public static class StartScreensContent
         wait.font = AllLanguages.FontB();
         wait.text = AllLanguages.Text(AllLanguages.menuWaitMoment);
 
-        var curtain = UiBuilder.Image(canvas, "EffectPanel", Place.Fill, Color.FromBytes(8, 10, 24));
+        var curtain = UiBuilder.Image(canvas, "EffectPanel", Place.Fill, CurtainColor);
         curtain.gameObject.AddComponent<RunEffectPanel>().timeEffect = LoadController.CloseSeconds * 0.8f;
         curtain.gameObject.SetActive(false);
 
