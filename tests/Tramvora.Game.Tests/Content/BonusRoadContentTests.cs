@@ -18,8 +18,10 @@ public sealed class BonusRoadContentTests : IDisposable
     {
         var host = new Engine.Hosting.HeadlessHost(frameTime: 1f / 60f, seed: seed);
         Modules.ApplyDefaults();
+        // Through the title card and the loading screen; the menu then starts the run by itself.
+        Modules.autoTapPlay = true;
         GameApp.Boot(host.World);
-        Assert.True(host.RunUntil(() => Modules.statusGame == StatusGame.play, 10f));
+        Assert.True(host.RunUntil(() => Modules.statusGame == StatusGame.play, 20f));
         Modules.gameGuide = "NO";
         int stock = Modules.totalKey + Modules.totalSkis + Modules.totalHeadStart + Modules.totalScoreBooster;
         var hero = Modules.mainCharacter!.GetComponent<HeroController>()!;
