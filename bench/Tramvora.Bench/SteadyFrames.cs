@@ -6,10 +6,11 @@ namespace Tramvora.Bench;
 
 /// <summary>
 /// Frames of the running game scene one by one, steered by the autopilot: how many bytes an engine frame
-/// allocates overall and on the frames where no run restarted, how many runs restarted, and the mean
-/// frame time. Run as <c>dotnet Tramvora.Bench.dll steady [frames]</c>; the scene is warmed up as for the
-/// frame benchmark. Every few seconds the hero is given a magnet, and now and then a jet pack, so the pull
-/// and the air lane run; the frames that start one (a new timer panel) are counted apart like restarts.
+/// allocates overall and on the frames of play, how many runs restarted, and the mean frame time. Run as
+/// <c>dotnet Tramvora.Bench.dll steady [frames]</c>; the scene is warmed up as for the frame benchmark.
+/// Every few seconds the hero is given a magnet, and now and then a jet pack, so the pull and the air lane
+/// run. A power-up taken, begun or ended is a frame of play like any other and is counted with them (its
+/// own figures are shown too); only the frames where a run restarts are counted apart.
 /// </summary>
 public static class SteadyFrames
 {
@@ -24,33 +25,29 @@ public static class SteadyFrames
         int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f > 0 ? f : DefaultFrames;
         var (host, autopilot) = TrackFrameBench.StartScene();
 
-        long allBytes = 0, steadyBytes = 0, runningBytes = 0, steerBytes = 0, ticks = 0;
-        int restarts = 0, notInPlay = 0, allocatingSteady = 0, allocatingRunning = 0, powerUps = 0, flightFrames = 0, pulled = 0, powerUpEvents = 0;
-        long eventBytes = 0;
+        long allBytes = 0, runningBytes = 0, steerBytes = 0, ticks = 0, eventBytes = 0;
+        int restarts = 0, notInPlay = 0, runningFrames = 0, allocatingRunning = 0, powerUps = 0, flightFrames = 0, pulled = 0, powerUpEvents = 0;
         for (int i = 0; i < frames; i++)
         {
             var heroBefore = Modules.mainCharacter;
             var statusBefore = Modules.statusGame;
-            if (GivePowerUp(i))
-            {
-                powerUps++;
-                host.Step();
-                continue;
-            }
             if (Modules.useRocket) flightFrames++;
-            int stateBefore = PowerUpState();
             if (Modules.useMagnet) pulled++;
+            int stateBefore = PowerUpState();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
-            autopilot.Steer();
+            // A power-up given stands for its pickup touched in that frame, so it is measured with the frame.
+            bool given = GivePowerUp(i, out long giveBytes);
+            if (!given) autopilot.Steer();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
             long a2 = GC.GetAllocatedBytesForCurrentThread();
 
-            steerBytes += a1 - a0;
+            if (given) powerUps++;
+            else steerBytes += a1 - a0;
             ticks += t1 - t0;
-            long bytes = a2 - a1;
+            long bytes = a2 - a1 + giveBytes;
             allBytes += bytes;
             // A restart copies a new hero into the world.
             if (!ReferenceEquals(heroBefore, Modules.mainCharacter))
@@ -58,37 +55,32 @@ public static class SteadyFrames
                 restarts++;
                 continue;
             }
-            if (PowerUpState() != stateBefore)
-            {
-                // A power-up began or ended: its timer panel is made or put away, its model put on or off.
-                powerUpEvents++;
-                eventBytes += bytes;
-                continue;
-            }
-            steadyBytes += bytes;
-            if (bytes > 0) allocatingSteady++;
             // The crash itself and the wait for the next run.
             if (statusBefore != StatusGame.play || Modules.statusGame != StatusGame.play)
             {
                 notInPlay++;
                 continue;
             }
+            runningFrames++;
             runningBytes += bytes;
             if (bytes > 0) allocatingRunning++;
+            // A power-up began or ended: its timer panel shown or put away, its model put on or off.
+            if (given || PowerUpState() != stateBefore)
+            {
+                powerUpEvents++;
+                eventBytes += bytes;
+            }
         }
 
-        int steadyFrames = frames - restarts - powerUps - powerUpEvents, runningFrames = steadyFrames - notInPlay;
         double seconds = frames * host.FrameTime;
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(c, "Frames measured: {0} ({1:0.0} s of game time)", frames, seconds));
         Console.WriteLine(string.Format(c, "Run restarts: {0} ({1:0.00} a minute); frames out of play (crash, wait for the restart): {2}", restarts, restarts / seconds * 60.0, notInPlay));
         Console.WriteLine(string.Format(c, "Power-ups given: {0} (frames with a magnet on: {1}, in a jet-pack flight: {2})", powerUps, pulled, flightFrames));
-        Console.WriteLine(string.Format(c, "Frames where a power-up began or ended: {0} ({1} B in all)", powerUpEvents, eventBytes));
-        Console.WriteLine(string.Format(c, "Allocated per frame, all measured frames: {0:0.00} B ({1} B in all)", Per(allBytes, frames - powerUps), allBytes));
-        Console.WriteLine(string.Format(c, "Allocated per frame, frames without a restart or a power-up beginning or ending: {0:0.00} B over {1} frames ({2} of them allocating, {3} B in all)",
-            Per(steadyBytes, steadyFrames), steadyFrames, allocatingSteady, steadyBytes));
+        Console.WriteLine(string.Format(c, "Allocated per frame, all measured frames: {0:0.00} B ({1} B in all)", Per(allBytes, frames), allBytes));
         Console.WriteLine(string.Format(c, "Allocated per frame, frames in play: {0:0.00} B over {1} frames ({2} of them allocating, {3} B in all)",
             Per(runningBytes, runningFrames), runningFrames, allocatingRunning, runningBytes));
+        Console.WriteLine(string.Format(c, "  of which frames where a power-up was taken, began or ended: {0} ({1} B in all)", powerUpEvents, eventBytes));
         Console.WriteLine(string.Format(c, "Allocated by the autopilot: {0} B", steerBytes));
         Console.WriteLine(string.Format(c, "Mean frame: {0:0.0} µs", ticks * 1e6 / Stopwatch.Frequency / frames));
         return 0;
@@ -111,23 +103,20 @@ public static class SteadyFrames
         return flags | (panels << 8) | (closing << 12) | ((int)Modules.statusGame << 16);
     }
 
-    /// <summary>On its turn, starts a magnet or a jet pack on a running hero, as taking its pickup would.</summary>
-    private static bool GivePowerUp(int frame)
+    /// <summary>On its turn, starts a magnet or a jet pack on a running hero, as taking its pickup would; answers what that allocated.</summary>
+    private static bool GivePowerUp(int frame, out long bytes)
     {
+        bytes = 0;
         if (Modules.statusGame != StatusGame.play) return false;
         var hero = Modules.mainCharacter?.GetComponent<Tramvora.Game.Hero.HeroController>();
         if (hero == null) return false;
-        if (frame % JetPackEvery == JetPackEvery - 1 && !Modules.useRocket)
-        {
-            hero.RunFunctionItem(Tramvora.Game.Track.TypeItems.jetpack, hero.transform.position.X, false);
-            return true;
-        }
-        if (frame % MagnetEvery == MagnetEvery - 1)
-        {
-            hero.RunFunctionItem(Tramvora.Game.Track.TypeItems.magnet, 0f, false);
-            return true;
-        }
-        return false;
+        var kind = frame % JetPackEvery == JetPackEvery - 1 && !Modules.useRocket ? Tramvora.Game.Track.TypeItems.jetpack
+            : frame % MagnetEvery == MagnetEvery - 1 ? Tramvora.Game.Track.TypeItems.magnet : Tramvora.Game.Track.TypeItems.coin;
+        if (kind == Tramvora.Game.Track.TypeItems.coin) return false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        hero.RunFunctionItem(kind, kind == Tramvora.Game.Track.TypeItems.jetpack ? hero.transform.position.X : 0f, false);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return true;
     }
 
     private static double Per(long bytes, int frames) => frames == 0 ? 0.0 : (double)bytes / frames;

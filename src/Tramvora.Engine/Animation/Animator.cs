@@ -29,6 +29,9 @@ public sealed class Animator : Component
     private float stateTime;
     private PoseMixer? mixer;
 
+    // Turned off and on again, it starts over from the default state but keeps what it bound.
+    private bool startOver;
+
     public AnimatorController? runtimeAnimatorController
     {
         get => controller;
@@ -105,7 +108,21 @@ public sealed class Animator : Component
     protected internal override void OnDisable()
     {
         // Turning the object off starts it over; turning only the animator off keeps its place.
-        if (!keepAnimatorStateOnDisable && !gameObject.activeInHierarchy) runtimeFor = null;
+        if (!keepAnimatorStateOnDisable && !gameObject.activeInHierarchy) startOver = true;
+    }
+
+    /// <summary>
+    /// Binds the clip of every state now, so an object made at load and first shown during play binds nothing then.
+    /// </summary>
+    public void BindClips()
+    {
+        if (!EnsureRuntime()) return;
+        mixer ??= new PoseMixer(transform);
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            var clip = controller!.StateAt(i).clip;
+            if (clip != null) bindings[i] ??= mixer.Bind(clip);
+        }
     }
 
     private void TakeTransitions()
@@ -152,7 +169,11 @@ public sealed class Animator : Component
     {
         if (controller == null) return false;
         var compiled = controller.Compile();
-        if (ReferenceEquals(runtimeFor, controller) && ReferenceEquals(compiled, transitions)) return true;
+        if (ReferenceEquals(runtimeFor, controller) && ReferenceEquals(compiled, transitions))
+        {
+            if (startOver) StartOver();
+            return true;
+        }
         // First use, a new controller, or a controller changed since: start from its default state.
         runtimeFor = controller;
         transitions = compiled;
@@ -160,6 +181,15 @@ public sealed class Animator : Component
         bindings = new ClipBinding?[controller.StateCount];
         current = controller.DefaultIndex;
         stateTime = 0f;
+        startOver = false;
         return true;
+    }
+
+    private void StartOver()
+    {
+        startOver = false;
+        Array.Clear(triggerSet);
+        current = controller!.DefaultIndex;
+        stateTime = 0f;
     }
 }

@@ -93,7 +93,20 @@ public abstract class Component : EngineObject
             ?? throw new MissingMethodException(GetType().Name, methodName);
         op = (Action)method.CreateDelegate(typeof(Action), this);
         namedOperations[methodName] = op;
+        OperationLookup.RememberTimed(GetType(), methodName);
         return op;
+    }
+
+    /// <summary>
+    /// Binds now every operation a component of this type has run by timer before, so a new copy (the next
+    /// run's hero) binds none of them in the middle of play.
+    /// </summary>
+    internal void PrepareTimedOperations()
+    {
+        var names = OperationLookup.TimedNames(GetType());
+        if (names == null) return;
+        lock (names)
+            foreach (var name in names) ResolveOperation(name);
     }
 
     // Coroutines: work that waits across frames. They stop when the object is turned off or destroyed.

@@ -6,10 +6,18 @@ namespace Tramvora.Engine;
 /// </summary>
 internal sealed class ComponentList
 {
-    private readonly List<Component> items = new();
-    private readonly HashSet<Component> live = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Component> present = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Component> items;
+    private readonly HashSet<Component> live;
+    private readonly HashSet<Component> present;
     private bool dirty;
+
+    /// <summary>Room made at once: the lists of a run's scene then never grow while it plays.</summary>
+    public ComponentList(int capacity)
+    {
+        items = new List<Component>(capacity);
+        live = new HashSet<Component>(capacity, ReferenceEqualityComparer.Instance);
+        present = new HashSet<Component>(capacity, ReferenceEqualityComparer.Instance);
+    }
 
     public int Count => live.Count;
 

@@ -100,6 +100,8 @@ public sealed class GameObject : EngineObject
     {
         c.Bind(this);
         components.Add(c);
+        // Which calls the type takes is looked up once, as it is made, not when it is first switched on during play.
+        OperationLookup.CallsOf(c.GetType());
         if (runLifecycle && world != null && activeInHierarchy) world.Lifecycle.ComponentAdded(c);
     }
 

@@ -8,9 +8,11 @@ internal sealed class Lifecycle
     private static readonly Action<Component> callLateUpdate = static c => Safely(c, "LateUpdate", static c => c.LateUpdate());
 
     private readonly World world;
-    private readonly ComponentList updates = new();
-    private readonly ComponentList fixedUpdates = new();
-    private readonly ComponentList lateUpdates = new();
+    // A run's scene holds a few hundred components of each kind: coins, obstacles, effects, panels.
+    private const int ListRoom = 1024;
+    private readonly ComponentList updates = new(ListRoom);
+    private readonly ComponentList fixedUpdates = new(ListRoom);
+    private readonly ComponentList lateUpdates = new(ListRoom);
     private readonly List<Component> pendingStart = new();
 
     public Lifecycle(World world) => this.world = world;
@@ -76,7 +78,8 @@ internal sealed class Lifecycle
 
     private List<T> Scratch<T>(List<List<T>> pool, IReadOnlyList<T> source)
     {
-        while (pool.Count <= depth) pool.Add(new List<T>());
+        // Room for any object's components or children, so turning a bigger tree off for the first time does not grow it.
+        while (pool.Count <= depth) pool.Add(new List<T>(64));
         var list = pool[depth];
         list.Clear();
         for (int i = 0; i < source.Count; i++) list.Add(source[i]);
@@ -87,6 +90,7 @@ internal sealed class Lifecycle
     {
         if (c.awoken) return;
         c.awoken = true;
+        c.PrepareTimedOperations();
         Safely(c, "Awake", static c => c.Awake());
     }
 

@@ -32,6 +32,18 @@ internal static class OperationLookup
 
     public static LifecycleCalls CallsOf(Type type) => overrides.GetOrAdd(type, Scan);
 
+    private static readonly ConcurrentDictionary<Type, List<string>> timed = new();
+
+    /// <summary>Notes that an operation of <paramref name="type"/> was run by timer, for the next copies to bind early.</summary>
+    public static void RememberTimed(Type type, string name)
+    {
+        var names = timed.GetOrAdd(type, static _ => new List<string>());
+        lock (names)
+            if (!names.Contains(name)) names.Add(name);
+    }
+
+    public static List<string>? TimedNames(Type type) => timed.TryGetValue(type, out var names) ? names : null;
+
     private static LifecycleCalls Scan(Type type)
     {
         var calls = LifecycleCalls.None;

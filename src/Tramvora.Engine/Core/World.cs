@@ -8,7 +8,8 @@ namespace Tramvora.Engine;
 public sealed class World
 {
     private static World? current;
-    private readonly List<GameObject> roots = new();
+    // Room for the loose objects of a run (coins pulled off their chunks by a magnet come and go here).
+    private readonly List<GameObject> roots = new(256);
     private readonly List<EngineObject> destroyQueue = new();
     private float fixedAccumulator;
 

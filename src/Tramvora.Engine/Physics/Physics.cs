@@ -130,7 +130,7 @@ public static class Physics
     {
         var colliders = Colliders;
         if (colliders == null || !Unit(direction, out var dir) || maxDistance < 0f) return null;
-        var hits = hitScratch ??= new List<RaycastHit>();
+        var hits = hitScratch ??= new List<RaycastHit>(64);
         hits.Clear();
         PhysicsQueries.RaycastAll(colliders, origin, dir, maxDistance, layerMask, triggers, hits);
         return hits;
@@ -205,9 +205,19 @@ public static class Physics
         return found;
     }
 
+    /// <summary>
+    /// The query lists are made with the world, with room for every pickup around a magnet at once, so the
+    /// first crowded query during play neither makes nor grows them.
+    /// </summary>
+    internal static void PrepareScratch()
+    {
+        colliderScratch ??= new List<Collider>(256);
+        hitScratch ??= new List<RaycastHit>(64);
+    }
+
     private static List<Collider> Scratch()
     {
-        var list = colliderScratch ??= new List<Collider>();
+        var list = colliderScratch ??= new List<Collider>(256);
         list.Clear();
         return list;
     }

@@ -31,11 +31,14 @@ public sealed class PhysicsWorld
 
     private static int lastColliderId;
 
-    private readonly List<Collider> colliders = new();
+    // Room for the colliders of a run's scene (every chunk on the track with its coins and obstacles),
+    // so laying a crowded chunk for the first time during play does not grow the lists.
+    private const int ColliderRoom = 1024;
+    private readonly List<Collider> colliders = new(ColliderRoom);
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> bodyColliders = new();
-    private Collider[] staticColliders = new Collider[64];
-    private Bounds[] staticSwept = new Bounds[64];
+    private Collider[] staticColliders = new Collider[ColliderRoom];
+    private Bounds[] staticSwept = new Bounds[ColliderRoom];
     private int staticCount;
     private Bounds[] bodySwept = new Bounds[8];
 
@@ -54,6 +57,7 @@ public sealed class PhysicsWorld
     {
         Owner = world;
         Physics.ResetSettings();
+        Physics.PrepareScratch();
     }
 
     public World Owner { get; }

@@ -111,6 +111,19 @@ public sealed class ParticleSystem : Component
         if (playing && !emitting && count == 0) playing = false;
     }
 
+    /// <summary>
+    /// Makes room for as many particles as the settings keep alive, and the random draws, now rather than at
+    /// the first play. Called at the first frame; a pool made hidden at load calls it itself.
+    /// </summary>
+    public void Reserve()
+    {
+        int wanted = Math.Min(maxParticles, Math.Max(8, (int)MathF.Ceiling(emissionRate * startLifetime) + burstCount + 1));
+        if (buffer.Length < wanted) Array.Resize(ref buffer, wanted);
+        random ??= new Random(randomSeed != 0 ? randomSeed : Interlocked.Increment(ref seedCounter));
+    }
+
+    protected internal override void Start() => Reserve();
+
     protected internal override void OnEnable()
     {
         if (playOnAwake) PlaySelf();
@@ -192,8 +205,8 @@ public sealed class ParticleSystem : Component
         if (count >= maxParticles || startLifetime <= 0f) return;
         if (count == buffer.Length)
         {
-            int wanted = Math.Max(8, (int)MathF.Ceiling(emissionRate * startLifetime) + burstCount + 1);
-            Array.Resize(ref buffer, Math.Min(maxParticles, Math.Max(wanted, buffer.Length * 2)));
+            Reserve();
+            if (count == buffer.Length) Array.Resize(ref buffer, Math.Min(maxParticles, buffer.Length * 2));
         }
         random ??= new Random(randomSeed != 0 ? randomSeed : Interlocked.Increment(ref seedCounter));
         var (local, direction) = SampleShape(random);

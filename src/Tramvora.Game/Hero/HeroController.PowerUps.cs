@@ -88,6 +88,29 @@ public sealed partial class HeroController
     public const string ModelRocket = "Rocket";
     public const string ModelCable = "Cable";
 
+    /// <summary>
+    /// Every power-up model is made once when the hero is, and waits hidden on it: taking a power-up
+    /// during the run then makes nothing.
+    /// </summary>
+    protected override void Start()
+    {
+        if (onlyShowMenu > 0) return;
+        HangSpare(Modules.itemShoeLeft, ModelShoeLeft);
+        HangSpare(Modules.itemShoeRight, ModelShoeRight);
+        HangSpare(Modules.itemMagnet, ModelMagnet);
+        HangSpare(Modules.itemRocket, ModelRocket);
+        HangSpare(Modules.itemCable, ModelCable);
+        HangSpare(mySkis, ModelSkis);
+    }
+
+    private void HangSpare(GameObject? template, string name)
+    {
+        // One already worn (taken before the first frame) becomes the spare when it comes off.
+        if (template == null || Modules.GetChildGameObject(gameObject, name) != null) return;
+        var model = Modules.SetModelUseItem(gameObject, codeBody, template, name, true);
+        if (model != null) Modules.ParkModelUseItem(gameObject, model);
+    }
+
     private static Texture2D? Icon(int index) =>
         index >= 0 && index < Modules.listIconItem.Count ? Modules.listIconItem[index] : null;
 

@@ -50,16 +50,46 @@ public static partial class Modules
         timer.numberSlot = slot;
         timer.codeItemNow = codeItem;
         timer.timeUseItem = GetTimeItemUse(codeItem);
-        if (reused) timer.Begin();
+        // A panel made at load and never shown begins at its first step, like a new one.
+        if (reused && timer.HasBegun) timer.Begin();
 
         var picture = GetChildGameObject(panel, "Icon")?.GetComponent<Image>();
         if (picture != null) picture.sprite = icon;
         var fill = GetChildGameObject(panel, "RunTime")?.GetComponent<Image>();
         if (fill != null) fill.fillAmount = 1f;
         var number = GetChildGameObject(panel, "Number")?.GetComponent<Text>();
-        if (number != null) number.text = codeItem == TypeItems.hoverboard ? (totalSkis - 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        if (number != null) number.text = codeItem == TypeItems.hoverboard ? PanelNumber(totalSkis - 1) : "";
         panel.GetComponent<Animator>()?.SetTrigger("TriOpen");
     }
+
+    /// <summary>Panels made at load in each column: one for every timed power-up, so none is made during a run.</summary>
+    public const int PanelsPerColumn = 6;
+
+    /// <summary>Makes the waiting panels of both columns, hidden under the container, their clips bound.</summary>
+    public static void PrepareItemPanels()
+    {
+        if (containMesItems == null) return;
+        for (int i = 0; i < PanelsPerColumn; i++)
+        {
+            PreparePanel(panelShowEatItemsLeft, true);
+            PreparePanel(panelShowEatItemsRight, false);
+        }
+    }
+
+    private static void PreparePanel(GameObject? template, bool left)
+    {
+        if (template == null || containMesItems == null) return;
+        var panel = EngineObject.Instantiate(template, containMesItems.transform);
+        panel.AddComponent<PanelShowUseItem>().leftColumn = left;
+        panel.GetComponent<Animator>()?.BindClips();
+        panel.SetActive(false);
+    }
+
+    // The boards left, as the panel shows them; the usual counts made once.
+    private static readonly string[] panelNumbers = Enumerable.Range(0, 32).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    private static string PanelNumber(int value) =>
+        value >= 0 && value < panelNumbers.Length ? panelNumbers[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The free slot for a new panel: with head starts or score boosters owned their buttons hold the left

@@ -46,7 +46,7 @@ public static partial class Modules
             panel?.SetActive(false);
         ResetGuidePanel();
         DestroyChildren(containButtonBuy);
-        DestroyChildren(containMesItems);
+        HideItemPanels();
         if (textXPointPlay != null) textXPointPlay.text = "x" + xPointPlayer;
         // The run display starts from this run's own figures.
         textCoinPlay?.SetNumber(0, 1);
@@ -75,6 +75,23 @@ public static partial class Modules
         if (arrow != null) arrow.transform.localRotation = Quaternion.Identity;
         var icon = GetChildGameObject(panel, "IconItemBuy")?.GetComponent<Image>();
         if (icon != null) icon.enabled = false;
+    }
+
+    /// <summary>Every item timer panel leaves the display and waits hidden for the next run's power-ups.</summary>
+    private static void HideItemPanels()
+    {
+        if (containMesItems == null) return;
+        var t = containMesItems.transform;
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (child.GetComponent<PanelShowUseItem>() != null) child.SetActive(false);
+            else
+            {
+                child.SetActive(false);
+                EngineObject.Destroy(child);
+            }
+        }
     }
 
     private static void DestroyChildren(GameObject? parent)
@@ -226,16 +243,51 @@ public static partial class Modules
     public static void ShowPanelEffectAddPoint(int pointAdd, Vector3 location, GameObject? parent, float timeDestroy)
     {
         if (panelEffectAddPoint == null) return;
-        var copy = EngineObject.Instantiate(panelEffectAddPoint, location, Quaternion.Identity);
-        if (parent != null) copy.transform.SetParent(parent.transform, false);
+        var copy = WaitingPointsPopUp(parent) ?? NewPointsPopUp(parent, location);
         copy.transform.localPosition = location;
         var rect = copy.GetComponent<RectTransform>();
         if (rect != null) rect.anchoredPosition = new Vector2(location.X, location.Y);
+        copy.transform.SetAsLastSibling();
         copy.SetActive(true);
         var label = GetChildGameObject(copy, "TextXPoint")?.GetComponent<Text>();
-        if (label != null) label.text = "+" + pointAdd;
-        EngineObject.Destroy(copy, timeDestroy);
+        if (label != null) label.text = PointsText(pointAdd);
+        copy.GetComponent<HideAfterTime>()!.HideIn(timeDestroy);
     }
+
+    /// <summary>Points pop-ups made at load: a multiplier and a booster may show theirs at once.</summary>
+    public const int PointsPopUps = 2;
+
+    public static void PreparePointsPopUps()
+    {
+        if (panelEffectAddPoint == null || containEffectAddPoint == null) return;
+        for (int i = 0; i < PointsPopUps; i++) NewPointsPopUp(containEffectAddPoint, Vector3.Zero).SetActive(false);
+    }
+
+    private static GameObject NewPointsPopUp(GameObject? parent, Vector3 location)
+    {
+        var copy = EngineObject.Instantiate(panelEffectAddPoint!, location, Quaternion.Identity);
+        if (parent != null) copy.transform.SetParent(parent.transform, false);
+        copy.AddComponent<HideAfterTime>();
+        return copy;
+    }
+
+    /// <summary>A pop-up that has hidden itself under <paramref name="parent"/>, to be shown again.</summary>
+    private static GameObject? WaitingPointsPopUp(GameObject? parent)
+    {
+        if (parent == null) return null;
+        var t = parent.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (!child.activeSelf && !child.IsDestroyed && child.GetComponent<HideAfterTime>() != null) return child;
+        }
+        return null;
+    }
+
+    // "+" and the points; the usual ones made once.
+    private static readonly string[] pointsTexts = Enumerable.Range(0, 32).Select(n => "+" + n).ToArray();
+
+    private static string PointsText(int points) => points >= 0 && points < pointsTexts.Length ? pointsTexts[points] : "+" + points;
 
     public static void ShowMessageWinLose(int typeMessage, string textTitle, int valueBonus)
     {

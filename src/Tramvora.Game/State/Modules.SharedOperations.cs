@@ -106,7 +106,7 @@ public static partial class Modules
         return null;
     }
 
-    /// <summary>Hangs a copy of <paramref name="itemAdd"/> on the hero's bone for its body kind.</summary>
+    /// <summary>Hangs a copy of <paramref name="itemAdd"/> on the hero's bone for its body kind; a spare hidden there is used first.</summary>
     public static GameObject? SetModelUseItem(GameObject tran, string codeBody, GameObject itemAdd, string nameItem, bool autoScale)
     {
         var table = itemAdd.GetComponent<ItemAddHero>();
@@ -119,19 +119,74 @@ public static partial class Modules
         var bone = GetChildGameObject(tran, entry.nameBoneAdd);
         if (bone == null) return null;
 
-        var copy = EngineObject.Instantiate(itemAdd, bone.transform.position, Quaternion.Identity);
+        var copy = SpareModelUseItem(tran, itemAdd);
+        if (copy == null)
+        {
+            copy = EngineObject.Instantiate(itemAdd, bone.transform.position, Quaternion.Identity);
+            copy.AddComponent<ItemModelSpare>().template = itemAdd;
+            copy.transform.SetParent(bone.transform, true);
+            if (autoScale) copy.transform.localScale *= entry.localScale;
+        }
+        else copy.transform.SetParent(bone.transform, false);
         copy.name = nameItem;
-        copy.transform.SetParent(bone.transform, true);
         copy.transform.localPosition = entry.localPoint;
         copy.transform.localRotation = Mathf.Euler(entry.localAngle);
-        if (autoScale) copy.transform.localScale *= entry.localScale;
+        copy.SetActive(true);
         return copy;
+    }
+
+    /// <summary>Name of the hidden object on the hero where its power-up models wait between uses.</summary>
+    public const string SpareModelsName = "ItemSpares";
+
+    private static GameObject? SpareModelUseItem(GameObject hero, GameObject itemAdd)
+    {
+        var spares = SpareModelsOf(hero);
+        if (spares == null) return null;
+        for (int i = 0; i < spares.childCount; i++)
+        {
+            var child = spares.GetChild(i).gameObject;
+            if (child.IsDestroyed) continue;
+            if (child.GetComponent<ItemModelSpare>() is { } spare && ReferenceEquals(spare.template, itemAdd)) return child;
+        }
+        return null;
     }
 
     public static void RemoveModelUseItem(GameObject? tran, string nameItem)
     {
         var found = GetChildGameObject(tran, nameItem);
-        if (found != null) EngineObject.Destroy(found);
+        if (found != null && tran != null) ParkModelUseItem(tran, found);
+    }
+
+    /// <summary>A model made for the hero waits hidden on it, off its bone; anything else hung there goes.</summary>
+    public static void ParkModelUseItem(GameObject hero, GameObject model)
+    {
+        var template = model.GetComponent<ItemModelSpare>()?.template;
+        if (template == null)
+        {
+            EngineObject.Destroy(model);
+            return;
+        }
+        model.SetActive(false);
+        model.name = template.name;
+        model.transform.SetParent(SpareModels(hero), false);
+    }
+
+    private static Transform? SpareModelsOf(GameObject hero)
+    {
+        var t = hero.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).gameObject.name == SpareModelsName) return t.GetChild(i);
+        return null;
+    }
+
+    private static Transform SpareModels(GameObject hero)
+    {
+        var spares = SpareModelsOf(hero);
+        if (spares != null) return spares;
+        var holder = new GameObject(SpareModelsName);
+        holder.SetActive(false);
+        holder.transform.SetParent(hero.transform, false);
+        return holder.transform;
     }
 
     public static GameObject? HideModelUseItem(GameObject? tran, string nameItem)

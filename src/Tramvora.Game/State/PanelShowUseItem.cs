@@ -43,9 +43,13 @@ public sealed class PanelShowUseItem : Component
         if (wasRemoved) RemovePanel(handle);
     }
 
+    /// <summary>True once the panel has begun timing (a panel made at load waits for its first step).</summary>
+    internal bool HasBegun { get; private set; }
+
     /// <summary>The start of the panel's timing, on its first step or when a waiting panel is used again.</summary>
     internal void Begin()
     {
+        HasBegun = true;
         handleContent = true;
         var body = GetComponent<Rigidbody2D>();
         if (body != null) body.velocity = Vector2.Zero;

@@ -36,6 +36,9 @@ public sealed class HighItemsController : Component
 
     protected override void Awake() => ItemInformation.PopInEffect = PlayEffectCoin;
 
+    // Room for every pooled power-up at load: the draw of the first flight must not grow the list.
+    protected override void Start() => candidates.EnsureCapacity(listItems.Count);
+
     protected override void OnDestroy()
     {
         if (ItemInformation.PopInEffect == (Action<GameObject>)PlayEffectCoin) ItemInformation.PopInEffect = null;

@@ -37,10 +37,12 @@ public static class RunPanelsContent
         Modules.containMesItems = items.gameObject;
         Modules.panelShowEatItemsLeft = ItemPanel("PanelItemLeft");
         Modules.panelShowEatItemsRight = ItemPanel("PanelItemRight");
+        Modules.PrepareItemPanels();
 
         var points = UiBuilder.Panel(canvasPart, "ContainEffectAddPoint", Place.At(TextAnchor.UpperRight, -120f, -150f, 0f, 0f));
         Modules.containEffectAddPoint = points.gameObject;
         Modules.panelEffectAddPoint = PointsPopUp();
+        Modules.PreparePointsPopUps();
 
         Modules.panelBGEffectBonus = Transition(canvasPart);
         Modules.panelTextEffectBonus = Banner(canvasPart, "PanelTextEffectBonus", "TextEffectBonusRoadRun", 2);
