@@ -1,5 +1,8 @@
 using System.Net.WebSockets;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
 using Tramvora.Game.Platform;
+using Tramvora.Server.Relay;
 
 namespace Tramvora.Server.Tests;
 
@@ -82,9 +85,9 @@ public class RelayTests(TestServer server) : IClassFixture<TestServer>
         await Relay.Until(() => b.Heard.Contains("joinFailed notFound"), b);
         b.Client.JoinRandomRoom();
         await Relay.Until(() => b.Heard.Contains("joinAnyFailed noRoom"), b);
+        int lists = b.Lists;
         b.Client.RefreshRooms();
-        await Task.Delay(100);
-        b.Client.Pump();
+        await Relay.Until(() => b.Lists > lists, b);
         Assert.DoesNotContain(b.Client.Rooms, r => r.Name == name);
     }
 
@@ -154,16 +157,37 @@ public class RelayTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
-    public async Task A_silent_connection_is_dropped_within_seconds()
+    public async Task A_silent_connection_is_dropped_after_the_idle_limit_and_a_talking_one_is_kept()
     {
-        await using var watcher = await Relay.ConnectedAsync(Url);
-        var name = "Mute" + Guid.NewGuid().ToString("n")[..6];
-        await using var raw = await RawRelay.ConnectAsync(Url);
-        await raw.SendAsync($$"""{"type":"create","room":"{{name}}"}""");
-        await raw.ExpectAsync("joined");
-        await Relay.Until(() => watcher.Client.Rooms.Any(r => r.Name == name), watcher);
-        // no close, no ping: the relay's idle limit (two seconds here) frees the room
-        await Relay.Until(() => watcher.Client.Rooms.All(r => r.Name != name), watcher);
+        var time = new FakeTimeProvider(TestServer.Today);
+        var own = new TestServer { Time = time };
+        await own.InitializeAsync();
+        try
+        {
+            var limit = own.Server.Services.GetRequiredService<RelayHub>().Limits.IdleTimeout;
+            await using var silent = await RawRelay.ConnectAsync(own.BaseAddress);
+            await using var talker = await RawRelay.ConnectAsync(own.BaseAddress);
+            await silent.SendAsync("""{"type":"create","room":"Mute"}""");
+            await silent.ExpectAsync("joined");
+
+            time.Advance(limit * 0.6);
+            await talker.SendAsync("""{"type":"ping","t":1}""");
+            Assert.NotNull(await talker.ExpectAsync("pong"));
+            time.Advance(limit * 0.6);
+
+            // past the limit for the silent one only: its room goes with it, and the lobby hears so
+            Assert.Null(await silent.ExpectAsync("never"));
+            while ((await talker.ExpectAsync("lobby"))!.Value.GetProperty("rooms").GetArrayLength() > 0)
+            {
+            }
+            Assert.Equal(0, own.Server.Services.GetRequiredService<RelayHub>().RoomCount);
+            await talker.SendAsync("""{"type":"ping","t":2}""");
+            Assert.NotNull(await talker.ExpectAsync("pong"));
+        }
+        finally
+        {
+            await own.DisposeAsync();
+        }
     }
 
     [Fact]

@@ -21,6 +21,9 @@ public sealed class TestServer : IAsyncLifetime
 
     public FixedClock Clock { get; } = new(Today);
 
+    /// <summary>A clock the test moves by hand, for the relay's timeouts; else <see cref="Clock"/>.</summary>
+    public TimeProvider? Time { get; init; }
+
     public Uri BaseAddress => _server!.BaseAddress;
 
     public HttpClient Http { get; } = new();
@@ -37,10 +40,11 @@ public sealed class TestServer : IAsyncLifetime
             Url = "http://127.0.0.1:0/",
             SqlitePath = Path.Combine(_folder, "scores.db"),
             PostgresConnectionString = Postgres,
-            Clock = Clock,
+            Clock = Time ?? Clock,
             LogRequests = false,
         };
-        settings.Relay.IdleTimeout = TimeSpan.FromSeconds(2);
+        // the idle limit is tested on a clock moved by hand; on the real one it must never cut a slow test
+        settings.Relay.IdleTimeout = Relay.Patience;
         settings.Relay.LobbyRefresh = TimeSpan.FromMilliseconds(50);
         _server = await TramvoraServer.StartAsync(settings, CancellationToken.None);
     }

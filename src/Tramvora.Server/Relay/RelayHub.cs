@@ -11,6 +11,7 @@ namespace Tramvora.Server.Relay;
 public sealed class RelayHub : IDisposable
 {
     private readonly RelayLimits _limits;
+    private readonly TimeProvider _clock;
     private readonly ILogger<RelayHub> _log;
     private readonly object _gate = new();
     private readonly Dictionary<string, Dictionary<string, RelayRoom>> _rooms = new(StringComparer.Ordinal);
@@ -22,9 +23,10 @@ public sealed class RelayHub : IDisposable
     private int _nextActor;
     private long _nextOrder;
 
-    public RelayHub(IOptions<RelayLimits> limits, ILogger<RelayHub> log)
+    public RelayHub(IOptions<RelayLimits> limits, TimeProvider clock, ILogger<RelayHub> log)
     {
         _limits = limits.Value;
+        _clock = clock;
         _log = log;
         _lobbyTimer = new Timer(_ => PushLobbies(), null, _limits.LobbyRefresh, _limits.LobbyRefresh);
     }
@@ -41,7 +43,7 @@ public sealed class RelayHub : IDisposable
 
     public async Task RunAsync(WebSocket socket, CancellationToken aborted)
     {
-        var session = new RelaySession(Interlocked.Increment(ref _nextActor), socket, _limits);
+        var session = new RelaySession(Interlocked.Increment(ref _nextActor), socket, _limits, _clock);
         _sessions[session.Actor] = session;
         var sending = session.SendLoopAsync();
         try
@@ -60,13 +62,14 @@ public sealed class RelayHub : IDisposable
     private async Task ReceiveLoopAsync(RelaySession session, WebSocket socket, CancellationToken aborted)
     {
         var buffer = new byte[_limits.MaxMessageBytes];
-        using var idle = CancellationTokenSource.CreateLinkedTokenSource(aborted, _stopping.Token);
+        // the idle limit runs on the server's clock, so a test can move time instead of waiting for it
+        using var silence = new CancellationTokenSource(Timeout.InfiniteTimeSpan, _clock);
+        using var idle = CancellationTokenSource.CreateLinkedTokenSource(aborted, _stopping.Token, silence.Token);
         try
         {
+            silence.CancelAfter(_limits.IdleTimeout);
             while (true)
             {
-                // any message counts as a sign of life; the client pings every second
-                idle.CancelAfter(_limits.IdleTimeout);
                 int count = 0;
                 ValueWebSocketReceiveResult result;
                 do
@@ -82,6 +85,8 @@ public sealed class RelayHub : IDisposable
 
                 if (result.MessageType == WebSocketMessageType.Close)
                     return;
+                // any message counts as a sign of life, armed before the answer so the answer proves it
+                silence.CancelAfter(_limits.IdleTimeout);
                 if (!session.TakeToken())
                 {
                     _log.LogWarning("Relay client {Actor} cut off for flooding", session.Actor);

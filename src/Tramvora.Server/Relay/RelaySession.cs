@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Threading.Channels;
 
@@ -13,19 +12,21 @@ public sealed class RelaySession
     private readonly WebSocket _socket;
     private readonly Channel<byte[]> _outbox;
     private readonly RelayLimits _limits;
+    private readonly TimeProvider _clock;
     private WebSocketCloseStatus _closeStatus = WebSocketCloseStatus.NormalClosure;
     private string _closeReason = "";
     private volatile bool _closing;
     private double _tokens;
     private long _lastRefill;
 
-    public RelaySession(int actor, WebSocket socket, RelayLimits limits)
+    public RelaySession(int actor, WebSocket socket, RelayLimits limits, TimeProvider clock)
     {
+        _clock = clock;
         Actor = actor;
         _socket = socket;
         _limits = limits;
         _tokens = limits.Burst;
-        _lastRefill = Stopwatch.GetTimestamp();
+        _lastRefill = clock.GetTimestamp();
         _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(limits.MaxQueuedMessages)
         {
             SingleReader = true,
@@ -65,8 +66,8 @@ public sealed class RelaySession
     /// <summary>Takes one message from the sender's allowance; false once it sends faster than allowed.</summary>
     public bool TakeToken()
     {
-        long now = Stopwatch.GetTimestamp();
-        _tokens = Math.Min(_limits.Burst, _tokens + Stopwatch.GetElapsedTime(_lastRefill, now).TotalSeconds * _limits.MessagesPerSecond);
+        long now = _clock.GetTimestamp();
+        _tokens = Math.Min(_limits.Burst, _tokens + _clock.GetElapsedTime(_lastRefill, now).TotalSeconds * _limits.MessagesPerSecond);
         _lastRefill = now;
         _tokens -= 1;
         return _tokens >= 0;
