@@ -1,5 +1,6 @@
 using System.Net;
 using Tramvora.Engine;
+using Tramvora.Protocol;
 
 namespace Tramvora.Game.Platform;
 
@@ -10,9 +11,9 @@ namespace Tramvora.Game.Platform;
 /// </summary>
 public static class ServerLocator
 {
-    public const string DefaultAddress = "http://127.0.0.1:5380/";
+    public const string DefaultAddress = ServerAddress.Default;
 
-    public const string AddressVariable = "TRAMVORA_SERVER";
+    public const string AddressVariable = ServerAddress.Variable;
 
     /// <summary>A health answer takes a few milliseconds on loopback; a dead port refuses at once.</summary>
     public static readonly TimeSpan ProbeTimeout = TimeSpan.FromMilliseconds(800);

@@ -6,10 +6,10 @@ namespace Tramvora.Server.Hosting;
 /// </summary>
 public sealed class ServerSettings
 {
-    public const string DefaultUrl = "http://127.0.0.1:5380/";
-
-    /// <summary>Where Kestrel listens.</summary>
-    public string Url { get; set; } = DefaultUrl;
+    /// <summary>
+    /// Where Kestrel listens when the standard listen settings (ASPNETCORE_URLS, --urls, Kestrel endpoints) name nothing.
+    /// </summary>
+    public string Url { get; set; } = Protocol.ServerAddress.Default;
 
     /// <summary>The SQLite file; used when no PostgreSQL connection string is given.</summary>
     public string SqlitePath { get; set; } = DefaultSqlitePath();
