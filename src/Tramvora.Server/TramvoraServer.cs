@@ -47,7 +47,8 @@ public static class TramvoraServer
         });
         var settings = given ?? FromConfiguration(builder.Configuration);
 
-        builder.WebHost.UseUrls(settings.Url);
+        if (given is not null || !NamesListenAddress(builder.Configuration))
+            builder.WebHost.UseUrls(settings.Url);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 64 * 1024);
         builder.Host.ConfigureHostOptions(o => o.ShutdownTimeout = TimeSpan.FromSeconds(5));
         if (!settings.LogRequests)
@@ -85,6 +86,11 @@ public static class TramvoraServer
         });
         return app;
     }
+
+    /// <summary>True when ASP.NET Core's own listen settings (ASPNETCORE_URLS, DOTNET_URLS, --urls, Kestrel endpoints) are given.</summary>
+    private static bool NamesListenAddress(IConfiguration configuration) =>
+        !string.IsNullOrWhiteSpace(configuration[WebHostDefaults.ServerUrlsKey])
+        || configuration.GetSection("Kestrel:Endpoints").GetChildren().Any();
 
     /// <summary>Settings from the "Tramvora" section and the "Postgres" connection string.</summary>
     public static ServerSettings FromConfiguration(IConfiguration configuration)
