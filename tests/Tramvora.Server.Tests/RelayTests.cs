@@ -244,6 +244,8 @@ public class RelayRefusalTests(TestServer server) : IClassFixture<TestServer>
     [InlineData("""{"type":"join","room":""}""", "badMessage")]
     [InlineData("not json", "badMessage")]
     [InlineData("[1,2,3]", "badMessage")]
+    [InlineData("""{"type":"ping","t":1e999}""", "badMessage")]
+    [InlineData("""{"type":"create","room":"\ud800"}""", "badMessage")]
     public async Task Bad_or_misplaced_messages_get_an_error_and_the_connection_stays(string message, string code)
     {
         await using var raw = await RawRelay.ConnectAsync(server.BaseAddress);

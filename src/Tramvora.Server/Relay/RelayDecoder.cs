@@ -38,12 +38,12 @@ public static class RelayDecoder
         using (document)
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String)
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var type) || Text(type) is not string kind)
             {
                 error = RelayErrors.BadMessage;
                 return false;
             }
-            var decoded = type.GetString() switch
+            var decoded = kind switch
             {
                 "hello" => Int(root, "relay", 0, int.MaxValue) is int relay && Name(root, "game") is string game
                     ? new ClientMessage(ClientKind.Hello) { Relay = relay, Game = game } : null,
@@ -60,7 +60,8 @@ public static class RelayDecoder
                     ? new ClientMessage(ClientKind.Spawn) { Id = id, Template = template } : null,
                 "stream" => Int(root, "id", 1, int.MaxValue) is int id && Base64Text(root, "data") is string data
                     ? new ClientMessage(ClientKind.Stream) { Id = id, Data = data } : null,
-                "ping" => root.TryGetProperty("t", out var t) && t.ValueKind == JsonValueKind.Number && t.TryGetDouble(out var ms)
+                // 1e999 reads as infinity, which no JSON answer can carry back
+                "ping" => root.TryGetProperty("t", out var t) && t.ValueKind == JsonValueKind.Number && t.TryGetDouble(out var ms) && double.IsFinite(ms)
                     ? new ClientMessage(ClientKind.Ping) { T = ms } : null,
                 _ => Unknown(out error),
             };
@@ -83,9 +84,9 @@ public static class RelayDecoder
 
     private static ClientMessage? Call(JsonElement root)
     {
-        if (!root.TryGetProperty("target", out var t) || t.ValueKind != JsonValueKind.String)
+        if (!root.TryGetProperty("target", out var t))
             return null;
-        CallTarget? target = t.GetString() switch
+        CallTarget? target = Text(t) switch
         {
             "all" => CallTarget.All,
             "others" => CallTarget.Others,
@@ -110,7 +111,7 @@ public static class RelayDecoder
     /// <summary>Text, number, true, false, null, or {"bytes": base64}.</summary>
     private static bool Argument(JsonElement item) => item.ValueKind switch
     {
-        JsonValueKind.String => item.GetString()!.Length <= MaxTextArgLength,
+        JsonValueKind.String => Text(item) is { Length: <= MaxTextArgLength },
         JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False or JsonValueKind.Null => true,
         JsonValueKind.Object => CountProperties(item) == 1 && Base64Text(item, "bytes") is not null,
         _ => false,
@@ -124,6 +125,24 @@ public static class RelayDecoder
         return n;
     }
 
+    /// <summary>
+    /// A string field as text, or null when it is no string or its escapes are no valid UTF-16 (a lone
+    /// surrogate such as \ud800, which the reader refuses with an exception and no peer could read).
+    /// </summary>
+    private static string? Text(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String)
+            return null;
+        try
+        {
+            return v.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     private static bool Absent(JsonElement root, string name) =>
         !root.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null;
 
@@ -134,9 +153,8 @@ public static class RelayDecoder
     /// <summary>A room name or game version: 1 to 32 characters, no control characters.</summary>
     private static string? Name(JsonElement root, string name)
     {
-        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String)
+        if (!root.TryGetProperty(name, out var v) || Text(v) is not string s)
             return null;
-        var s = v.GetString()!;
         int length = s.EnumerateRunes().Count();
         return length is > 0 and <= MaxNameLength && !s.Any(char.IsControl) ? s : null;
     }
@@ -144,17 +162,15 @@ public static class RelayDecoder
     /// <summary>A method or template name: 1 to 64 of A–Z a–z 0–9 _ . -</summary>
     private static string? Identifier(JsonElement root, string name)
     {
-        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String)
+        if (!root.TryGetProperty(name, out var v) || Text(v) is not string s)
             return null;
-        var s = v.GetString()!;
         return s.Length is > 0 and <= MaxMethodLength && s.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '.' or '-') ? s : null;
     }
 
     private static string? Base64Text(JsonElement root, string name)
     {
-        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String)
+        if (!root.TryGetProperty(name, out var v) || Text(v) is not string s)
             return null;
-        var s = v.GetString()!;
         return Base64.IsValid(s) ? s : null;
     }
 }
