@@ -57,6 +57,7 @@ public static class TramvoraServer
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         if (given is not null)
             builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        settings.Logging?.Invoke(builder.Logging);
 
         builder.Services.AddSingleton(settings.Clock);
         builder.Services.AddSingleton(Options.Create(settings.Relay));

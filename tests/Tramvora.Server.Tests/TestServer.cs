@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Tramvora.Server;
 using Tramvora.Server.Hosting;
 
@@ -33,6 +34,9 @@ public sealed class TestServer : IAsyncLifetime
     /// <summary>A postgres connection string to use instead of SQLite, for the server run on PostgreSQL.</summary>
     public string? Postgres { get; init; }
 
+    /// <summary>Keeps every log line, request lines included, when given.</summary>
+    public LogCapture? Log { get; init; }
+
     public async Task InitializeAsync()
     {
         var settings = new ServerSettings
@@ -41,7 +45,8 @@ public sealed class TestServer : IAsyncLifetime
             SqlitePath = Path.Combine(_folder, "scores.db"),
             PostgresConnectionString = Postgres,
             Clock = Time ?? Clock,
-            LogRequests = false,
+            LogRequests = Log is not null,
+            Logging = Log is null ? null : b => b.AddProvider(Log),
         };
         // the idle limit is tested on a clock moved by hand; on the real one it must never cut a slow test
         settings.Relay.IdleTimeout = Relay.Patience;

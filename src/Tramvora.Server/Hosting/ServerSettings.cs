@@ -26,6 +26,9 @@ public sealed class ServerSettings
     /// <summary>Log requests at information level (the load test turns it off).</summary>
     public bool LogRequests { get; set; } = true;
 
+    /// <summary>More places for the log to go (tests read it back).</summary>
+    public Action<ILoggingBuilder>? Logging { get; set; }
+
     /// <summary>The game's data folder: XDG_DATA_HOME/tramvora, else ~/.local/share/tramvora.</summary>
     public static string DefaultSqlitePath()
     {
