@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Text;
 
 namespace Tramvora.Server.Scores;
@@ -50,7 +51,15 @@ public static class ScoreEndpoints
             (int)check.Whole("fail", FormCheck.MaxCounter));
         if (!check.Ok)
             return Refuse(http, check.Error!);
-        await store.PostAsync(post, ct);
+        try
+        {
+            await store.PostAsync(post, ct);
+        }
+        catch (DbException)
+        {
+            // never "Done" for a post that is not kept: the game posts it again later
+            return Refuse(http, "the score store is unavailable", StatusCodes.Status503ServiceUnavailable);
+        }
         return Text(Done);
     }
 
@@ -65,7 +74,14 @@ public static class ScoreEndpoints
         var query = prepare(check);
         if (!check.Ok)
             return RefuseTable(http, check.Error!);
-        return Text(Lines(await query()));
+        try
+        {
+            return Text(Lines(await query()));
+        }
+        catch (DbException)
+        {
+            return RefuseTable(http, "the score store is unavailable", StatusCodes.Status503ServiceUnavailable);
+        }
     }
 
     /// <summary>name;picture link;score lines, best first, or "null" when there are none.</summary>
