@@ -61,6 +61,7 @@ public static class TramvoraServer
 
         builder.Services.AddSingleton(settings.Clock);
         builder.Services.AddSingleton(Options.Create(settings.Relay));
+        builder.Services.AddSingleton<RelayMetrics>();
         builder.Services.AddSingleton<RelayHub>();
         builder.Services.AddSingleton<IScoreStore>(_ => settings.PostgresConnectionString is { Length: > 0 } pg
             ? new PostgresScoreStore(pg, settings.Clock)

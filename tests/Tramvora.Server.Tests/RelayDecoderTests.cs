@@ -18,7 +18,7 @@ public class RelayDecoderTests
         var (ok, m, _) = Decode("""{"type":"call","target":"master","method":"AskJoinRoom","args":["Bob",3,true,null,{"bytes":"AAE="}]}""");
         Assert.True(ok);
         Assert.Equal((ClientKind.Call, CallTarget.Master, "AskJoinRoom"), (m.Kind, m.Target, m.Method));
-        Assert.Equal("""["Bob",3,true,null,{"bytes":"AAE="}]""", m.ArgsJson);
+        Assert.Equal("""["Bob",3,true,null,{"bytes":"AAE="}]""", Encoding.UTF8.GetString(m.ArgsJson!));
     }
 
     [Theory]

@@ -222,6 +222,36 @@ public class RelayTests(TestServer server) : IClassFixture<TestServer>
         Assert.InRange(a.Client.RoundTripMs, 0, 1000);
     }
 
+    [Fact]
+    public async Task Versions_nobody_plays_are_forgotten_and_the_number_held_is_bounded()
+    {
+        var own = new TestServer { Configure = s => s.Relay.MaxGameVersions = 2 };
+        await own.InitializeAsync();
+        try
+        {
+            var hub = own.Server.Services.GetRequiredService<RelayHub>();
+            await using var one = await Relay.ConnectedAsync(own.BaseAddress, "v1");
+            var two = await Relay.ConnectedAsync(own.BaseAddress, "v2");
+            two.Client.CreateRoom("Left behind");
+            await Relay.Until(() => two.Client.InRoom, two);
+
+            await using (var three = new Player(own.BaseAddress, "v3"))
+                await Relay.Until(() => three.Heard.Contains("error unsupportedVersion") && three.Heard.Contains("lost"), three);
+            Assert.Equal(2, hub.VersionCount);
+
+            // the last player of v2 goes, and its lobby and room with it: room for v3 now
+            await two.DisposeAsync();
+            await Relay.Until(() => hub.VersionCount == 1);
+            Assert.Equal(0, hub.RoomCount);
+            await using var again = await Relay.ConnectedAsync(own.BaseAddress, "v3");
+            Assert.Equal(2, hub.VersionCount);
+        }
+        finally
+        {
+            await own.DisposeAsync();
+        }
+    }
+
     private sealed class CallComparer : IEqualityComparer<RelayCall>
     {
         public bool Equals(RelayCall? x, RelayCall? y) =>
@@ -285,6 +315,25 @@ public class RelayRefusalTests(TestServer server) : IClassFixture<TestServer>
         await owner.SendAsync("""{"type":"stream","id":1,"data":"AAEC"}""");
         var stream = (await other.ExpectAsync("stream"))!.Value;
         Assert.Equal("AAEC", stream.GetProperty("data").GetString());
+    }
+
+    [Fact]
+    public async Task A_message_larger_than_the_usual_buffer_arrives_whole()
+    {
+        var name = "Big" + Guid.NewGuid().ToString("n")[..6];
+        await using var a = await RawRelay.ConnectAsync(server.BaseAddress);
+        await using var b = await RawRelay.ConnectAsync(server.BaseAddress);
+        await a.SendAsync($$"""{"type":"create","room":"{{name}}"}""");
+        await a.ExpectAsync("joined");
+        await b.SendAsync($$"""{"type":"join","room":"{{name}}"}""");
+        await b.ExpectAsync("joined");
+        string x = new('x', 8000), y = new('y', 8000), z = new('z', 8000);
+        await a.SendAsync($$"""{"type":"call","target":"others","method":"Big","args":["{{x}}","{{y}}","{{z}}"]}""");
+        var call = (await b.ExpectAsync("call"))!.Value;
+        Assert.Equal([x, y, z], call.GetProperty("args").EnumerateArray().Select(e => e.GetString()));
+        // and the next small one after it
+        await a.SendAsync("""{"type":"call","target":"others","method":"Small"}""");
+        Assert.Equal("Small", (await b.ExpectAsync("call"))!.Value.GetProperty("method").GetString());
     }
 
     [Fact]

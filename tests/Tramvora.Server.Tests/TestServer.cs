@@ -34,6 +34,9 @@ public sealed class TestServer : IAsyncLifetime
     /// <summary>A postgres connection string to use instead of SQLite, for the server run on PostgreSQL.</summary>
     public string? Postgres { get; init; }
 
+    /// <summary>Changes to the settings a test needs (smaller limits).</summary>
+    public Action<ServerSettings>? Configure { get; init; }
+
     /// <summary>Keeps every log line, request lines included, when given.</summary>
     public LogCapture? Log { get; init; }
 
@@ -51,6 +54,7 @@ public sealed class TestServer : IAsyncLifetime
         // the idle limit is tested on a clock moved by hand; on the real one it must never cut a slow test
         settings.Relay.IdleTimeout = Relay.Patience;
         settings.Relay.LobbyRefresh = TimeSpan.FromMilliseconds(50);
+        Configure?.Invoke(settings);
         _server = await TramvoraServer.StartAsync(settings, CancellationToken.None);
     }
 

@@ -1,4 +1,6 @@
 using System.Buffers.Text;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 
 namespace Tramvora.Server.Relay;
@@ -14,6 +16,8 @@ public static class RelayDecoder
     public const int MaxNameLength = 32;
     public const int MaxMethodLength = 64;
     public const int MaxTextArgLength = 8192;
+
+    private static readonly byte[] NoArgs = "[]"u8.ToArray();
 
     public static bool TryDecode(ReadOnlyMemory<byte> frame, out ClientMessage message, out string error)
     {
@@ -59,7 +63,7 @@ public static class RelayDecoder
                 "spawn" => Int(root, "id", 1, int.MaxValue) is int id && Identifier(root, "template") is string template
                     ? new ClientMessage(ClientKind.Spawn) { Id = id, Template = template } : null,
                 "stream" => Int(root, "id", 1, int.MaxValue) is int id && Base64Text(root, "data") is string data
-                    ? new ClientMessage(ClientKind.Stream) { Id = id, Data = data } : null,
+                    ? new ClientMessage(ClientKind.Stream) { Id = id, Data = Encoding.ASCII.GetBytes(data) } : null,
                 // 1e999 reads as infinity, which no JSON answer can carry back
                 "ping" => root.TryGetProperty("t", out var t) && t.ValueKind == JsonValueKind.Number && t.TryGetDouble(out var ms) && double.IsFinite(ms)
                     ? new ClientMessage(ClientKind.Ping) { T = ms } : null,
@@ -95,7 +99,7 @@ public static class RelayDecoder
         };
         if (target is null || Identifier(root, "method") is not string method)
             return null;
-        string args = "[]";
+        byte[] args = NoArgs;
         if (root.TryGetProperty("args", out var a))
         {
             if (a.ValueKind != JsonValueKind.Array || a.GetArrayLength() > RelayLimits.MaxCallArgs)
@@ -103,7 +107,7 @@ public static class RelayDecoder
             foreach (var item in a.EnumerateArray())
                 if (!Argument(item))
                     return null;
-            args = a.GetRawText();
+            args = JsonMarshal.GetRawUtf8Value(a).ToArray();
         }
         return new ClientMessage(ClientKind.Call) { Target = target.Value, Method = method, ArgsJson = args };
     }

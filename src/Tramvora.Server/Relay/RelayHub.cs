@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using Microsoft.Extensions.Options;
@@ -6,44 +7,57 @@ namespace Tramvora.Server.Relay;
 
 /// <summary>
 /// The race relay: lobbies by game version, rooms of two, calls, network objects and their streams.
-/// Room state changes under one lock; messages are built and queued outside it where they can be.
+/// Each lobby and each room has its own lock, so rooms never wait for each other; messages are built
+/// and queued outside the locks where they can be.
 /// </summary>
 public sealed class RelayHub : IDisposable
 {
     private readonly RelayLimits _limits;
     private readonly TimeProvider _clock;
     private readonly ILogger<RelayHub> _log;
-    private readonly object _gate = new();
-    private readonly Dictionary<string, Dictionary<string, RelayRoom>> _rooms = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, HashSet<RelaySession>> _lobby = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _dirtyLobbies = new(StringComparer.Ordinal);
+    private readonly RelayMetrics? _metrics;
+    private readonly ConcurrentDictionary<string, RelayLobby> _lobbies = new(StringComparer.Ordinal);
+    // taken only to add or retire a lobby, so that the number of versions held stays bounded
+    private readonly object _versionsGate = new();
     private readonly ConcurrentDictionary<int, RelaySession> _sessions = new();
     private readonly CancellationTokenSource _stopping = new();
     private readonly Timer _lobbyTimer;
     private int _nextActor;
     private long _nextOrder;
 
-    public RelayHub(IOptions<RelayLimits> limits, TimeProvider clock, ILogger<RelayHub> log)
+    public RelayHub(IOptions<RelayLimits> limits, TimeProvider clock, ILogger<RelayHub> log, RelayMetrics? metrics = null)
     {
         _limits = limits.Value;
         _clock = clock;
         _log = log;
+        _metrics = metrics;
+        _metrics?.Observe(this);
         _lobbyTimer = new Timer(_ => PushLobbies(), null, _limits.LobbyRefresh, _limits.LobbyRefresh);
     }
 
     public RelayLimits Limits => _limits;
 
-    /// <summary>Rooms open or racing, all versions; for the health answer and tests.</summary>
+    /// <summary>Rooms open or racing, all versions; for the metrics and tests.</summary>
     public int RoomCount
     {
-        get { lock (_gate) return _rooms.Values.Sum(r => r.Count); }
+        get
+        {
+            int n = 0;
+            foreach (var lobby in _lobbies.Values)
+                lock (lobby.Gate)
+                    n += lobby.Rooms.Count;
+            return n;
+        }
     }
+
+    /// <summary>Game versions with a lobby held; versions with no player left are forgotten.</summary>
+    public int VersionCount => _lobbies.Count;
 
     public int SessionCount => _sessions.Count;
 
     public async Task RunAsync(WebSocket socket, CancellationToken aborted)
     {
-        var session = new RelaySession(Interlocked.Increment(ref _nextActor), socket, _limits, _clock);
+        var session = new RelaySession(Interlocked.Increment(ref _nextActor), socket, _limits, _clock, _metrics);
         _sessions[session.Actor] = session;
         var sending = session.SendLoopAsync();
         try
@@ -61,7 +75,9 @@ public sealed class RelayHub : IDisposable
 
     private async Task ReceiveLoopAsync(RelaySession session, WebSocket socket, CancellationToken aborted)
     {
-        var buffer = new byte[_limits.MaxMessageBytes];
+        // a buffer the size of the usual message; a larger one borrows a bigger buffer for its own length
+        var usual = new byte[Math.Min(_limits.ReceiveBufferBytes, _limits.MaxMessageBytes)];
+        var buffer = usual;
         // the idle limit runs on the server's clock, so a test can move time instead of waiting for it
         using var silence = new CancellationTokenSource(Timeout.InfiniteTimeSpan, _clock);
         using var idle = CancellationTokenSource.CreateLinkedTokenSource(aborted, _stopping.Token, silence.Token);
@@ -76,10 +92,15 @@ public sealed class RelayHub : IDisposable
                 {
                     if (count == buffer.Length)
                     {
-                        session.Close(WebSocketCloseStatus.MessageTooBig, $"messages are limited to {_limits.MaxMessageBytes} bytes");
-                        return;
+                        if (buffer.Length >= _limits.MaxMessageBytes)
+                        {
+                            session.Close(WebSocketCloseStatus.MessageTooBig, $"messages are limited to {_limits.MaxMessageBytes} bytes");
+                            return;
+                        }
+                        buffer = Grow(buffer, usual, count);
                     }
-                    result = await socket.ReceiveAsync(buffer.AsMemory(count), idle.Token);
+                    int room = Math.Min(buffer.Length, _limits.MaxMessageBytes) - count;
+                    result = await socket.ReceiveAsync(buffer.AsMemory(count, room), idle.Token);
                     count += result.Count;
                 } while (!result.EndOfMessage && result.MessageType != WebSocketMessageType.Close);
 
@@ -87,23 +108,13 @@ public sealed class RelayHub : IDisposable
                     return;
                 // any message counts as a sign of life, armed before the answer so the answer proves it
                 silence.CancelAfter(_limits.IdleTimeout);
-                if (!session.TakeToken())
+                bool goOn = Receive(session, result.MessageType, buffer.AsSpan(0, count));
+                if (buffer != usual)
                 {
-                    _log.LogWarning("Relay client {Actor} cut off for flooding", session.Actor);
-                    session.Close(WebSocketCloseStatus.PolicyViolation, "too many messages");
-                    return;
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = usual;
                 }
-                if (result.MessageType != WebSocketMessageType.Text)
-                {
-                    session.Send(ServerMessages.Error(RelayErrors.BadMessage, "messages are JSON text"));
-                    continue;
-                }
-                if (!RelayDecoder.TryDecode(buffer.AsMemory(0, count), out var message, out var error))
-                {
-                    session.Send(ServerMessages.Error(error, error == RelayErrors.UnknownType ? "unknown message type" : "malformed message"));
-                    continue;
-                }
-                if (!Handle(session, message))
+                if (!goOn)
                     return;
             }
         }
@@ -111,6 +122,48 @@ public sealed class RelayHub : IDisposable
         {
             // a dropped, silent or stopped connection; Drop frees its room
         }
+        finally
+        {
+            if (buffer != usual)
+                ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private byte[] Grow(byte[] buffer, byte[] usual, int count)
+    {
+        var larger = ArrayPool<byte>.Shared.Rent(Math.Min(buffer.Length * 4, _limits.MaxMessageBytes));
+        buffer.AsSpan(0, count).CopyTo(larger);
+        if (buffer != usual)
+            ArrayPool<byte>.Shared.Return(buffer);
+        return larger;
+    }
+
+    /// <summary>Takes one whole message; false when the connection is to end.</summary>
+    private bool Receive(RelaySession session, WebSocketMessageType type, ReadOnlySpan<byte> frame)
+    {
+        _metrics?.Received();
+        if (!session.TakeToken())
+        {
+            _log.LogWarning("Relay client {Actor} cut off for flooding", session.Actor);
+            session.Close(WebSocketCloseStatus.PolicyViolation, "too many messages");
+            return false;
+        }
+        if (type != WebSocketMessageType.Text)
+        {
+            session.Send(ServerMessages.Error(RelayErrors.BadMessage, "messages are JSON text"));
+            return true;
+        }
+        if (session.Lobby is not null && StreamFrame.TryRead(frame, out int id, out var data))
+        {
+            Stream(session, id, frame[data]);
+            return true;
+        }
+        if (!RelayDecoder.TryDecode(frame.ToArray(), out var message, out var error))
+        {
+            session.Send(ServerMessages.Error(error, error == RelayErrors.UnknownType ? "unknown message type" : "malformed message"));
+            return true;
+        }
+        return Handle(session, message);
     }
 
     /// <summary>Carries out one message; false when the connection is to end.</summary>
@@ -118,7 +171,7 @@ public sealed class RelayHub : IDisposable
     {
         if (m.Kind == ClientKind.Hello)
             return Hello(s, m);
-        if (s.Game is null)
+        if (s.Lobby is null)
         {
             s.Send(ServerMessages.Error(RelayErrors.NeedHello, "send hello first"));
             return true;
@@ -126,7 +179,7 @@ public sealed class RelayHub : IDisposable
         switch (m.Kind)
         {
             case ClientKind.Ping: s.Send(ServerMessages.Pong(m.T)); break;
-            case ClientKind.Lobby: s.Send(LobbyList(s.Game)); break;
+            case ClientKind.Lobby: s.Send(LobbyList(s.Lobby)); break;
             case ClientKind.Create: Create(s, m.Room); break;
             case ClientKind.Join: Join(s, m.Room!); break;
             case ClientKind.JoinAny: JoinAny(s); break;
@@ -147,71 +200,96 @@ public sealed class RelayHub : IDisposable
             s.Close(WebSocketCloseStatus.PolicyViolation, "unsupported relay version");
             return false;
         }
-        lock (_gate)
+        if (s.Lobby is not null)
         {
-            if (s.Game is not null)
-            {
-                s.Send(ServerMessages.Error(RelayErrors.BadMessage, "hello was already sent"));
-                return true;
-            }
-            s.Game = m.Game;
-            EnterLobby(s);
+            s.Send(ServerMessages.Error(RelayErrors.BadMessage, "hello was already sent"));
+            return true;
+        }
+        var lobby = CountIn(m.Game!);
+        if (lobby is null)
+        {
+            s.Send(ServerMessages.Error(RelayErrors.UnsupportedVersion, "this relay holds no more game versions"));
+            s.Close(WebSocketCloseStatus.PolicyViolation, "too many game versions");
+            return false;
+        }
+        lock (lobby.Gate)
+        {
+            s.Lobby = lobby;
+            lobby.Watchers.Add(s);
         }
         s.Send(ServerMessages.Welcome(s.Actor));
-        s.Send(LobbyList(s.Game!));
+        s.Send(LobbyList(lobby));
         return true;
+    }
+
+    /// <summary>The lobby of a version with one more session counted in it; null when no more versions may be held.</summary>
+    private RelayLobby? CountIn(string game)
+    {
+        lock (_versionsGate)
+        {
+            if (!_lobbies.TryGetValue(game, out var lobby))
+            {
+                if (_lobbies.Count >= _limits.MaxGameVersions)
+                    return null;
+                _lobbies[game] = lobby = new RelayLobby(game);
+            }
+            lock (lobby.Gate)
+                lobby.Sessions++;
+            return lobby;
+        }
     }
 
     private void Create(RelaySession s, string? name)
     {
-        RelayRoom room;
-        lock (_gate)
+        var lobby = s.Lobby!;
+        lock (lobby.Gate)
         {
             if (s.Room is not null)
             {
                 s.Send(ServerMessages.Failed("createFailed", RelayErrors.AlreadyInRoom));
                 return;
             }
-            var rooms = RoomsOf(s.Game!);
-            name ??= FreshName(rooms);
-            if (rooms.ContainsKey(name))
+            name ??= FreshName(lobby);
+            if (lobby.Rooms.ContainsKey(name))
             {
                 s.Send(ServerMessages.Failed("createFailed", RelayErrors.Exists));
                 return;
             }
-            room = new RelayRoom(name, s.Game!, _nextOrder++) { Master = s.Actor };
-            rooms[name] = room;
-            AddMember(room, s);
+            var room = new RelayRoom(name, lobby, Interlocked.Increment(ref _nextOrder)) { Master = s.Actor };
+            lock (room.Gate)
+                AddMember(room, s);
+            lobby.Add(room);
             s.Send(ServerMessages.Created(name));
             s.Send(ServerMessages.Joined(room));
         }
     }
 
-    private static string FreshName(Dictionary<string, RelayRoom> rooms)
+    private static string FreshName(RelayLobby lobby)
     {
         while (true)
         {
             var name = "Room-" + Random.Shared.Next(0x100000, 0xFFFFFF).ToString("x6");
-            if (!rooms.ContainsKey(name))
+            if (!lobby.Rooms.ContainsKey(name))
                 return name;
         }
     }
 
     private void Join(RelaySession s, string name)
     {
-        lock (_gate)
+        var lobby = s.Lobby!;
+        lock (lobby.Gate)
         {
             if (s.Room is not null)
             {
                 s.Send(ServerMessages.Failed("joinFailed", RelayErrors.AlreadyInRoom));
                 return;
             }
-            if (!RoomsOf(s.Game!).TryGetValue(name, out var room))
+            if (!lobby.Rooms.TryGetValue(name, out var room))
             {
                 s.Send(ServerMessages.Failed("joinFailed", RelayErrors.NotFound));
                 return;
             }
-            if (!room.Open || room.Members.Count >= RelayLimits.MaxPlayers)
+            if (!room.Joinable)
             {
                 s.Send(ServerMessages.Failed("joinFailed", room.Open ? RelayErrors.Full : RelayErrors.Closed));
                 return;
@@ -222,7 +300,8 @@ public sealed class RelayHub : IDisposable
 
     private void JoinAny(RelaySession s)
     {
-        lock (_gate)
+        var lobby = s.Lobby!;
+        lock (lobby.Gate)
         {
             if (s.Room is not null)
             {
@@ -230,9 +309,11 @@ public sealed class RelayHub : IDisposable
                 return;
             }
             RelayRoom? oldest = null;
-            foreach (var room in RoomsOf(s.Game!).Values)
-                if (room.Joinable && (oldest is null || room.Order < oldest.Order))
-                    oldest = room;
+            foreach (var room in lobby.Waiting.Values)
+            {
+                oldest = room;
+                break;
+            }
             if (oldest is null)
                 s.Send(ServerMessages.Failed("joinAnyFailed", RelayErrors.NoRoom));
             else
@@ -240,28 +321,37 @@ public sealed class RelayHub : IDisposable
         }
     }
 
-    private void Enter(RelayRoom room, RelaySession s)
+    /// <summary>Puts a session into a room it may join; under the lobby's lock.</summary>
+    private static void Enter(RelayRoom room, RelaySession s)
     {
-        var others = room.Snapshot;
-        AddMember(room, s);
-        s.Send(ServerMessages.Joined(room));
-        var joined = ServerMessages.PlayerJoined(s.Actor);
+        RelaySession[] others;
+        byte[] joined;
+        lock (room.Gate)
+        {
+            others = room.Snapshot;
+            AddMember(room, s);
+            joined = ServerMessages.Joined(room);
+        }
+        room.Lobby.Update(room);
+        s.Send(joined);
+        var entered = ServerMessages.PlayerJoined(s.Actor);
         foreach (var other in others)
-            other.Send(joined);
+            other.Send(entered);
     }
 
-    private void AddMember(RelayRoom room, RelaySession s)
+    /// <summary>Under the lobby's lock and the room's.</summary>
+    private static void AddMember(RelayRoom room, RelaySession s)
     {
         room.Members.Add(s);
         room.Snapshot = [.. room.Members];
         s.Room = room;
-        _lobby[s.Game!].Remove(s);
-        _dirtyLobbies.Add(s.Game!);
+        room.Lobby.Watchers.Remove(s);
     }
 
     private void Leave(RelaySession s)
     {
-        lock (_gate)
+        var lobby = s.Lobby!;
+        lock (lobby.Gate)
         {
             if (s.Room is null)
             {
@@ -270,14 +360,15 @@ public sealed class RelayHub : IDisposable
             }
             RemoveFromRoom(s);
             s.Send(ServerMessages.Left);
-            EnterLobby(s);
+            lobby.Watchers.Add(s);
         }
-        s.Send(LobbyList(s.Game!));
+        s.Send(LobbyList(lobby));
     }
 
-    private void CloseRoom(RelaySession s)
+    private static void CloseRoom(RelaySession s)
     {
-        lock (_gate)
+        var lobby = s.Lobby!;
+        lock (lobby.Gate)
         {
             var room = s.Room;
             if (room is null)
@@ -285,22 +376,27 @@ public sealed class RelayHub : IDisposable
                 s.Send(ServerMessages.Error(RelayErrors.NotInRoom, "not in a room"));
                 return;
             }
-            if (room.Master != s.Actor)
+            RelaySession[] members;
+            lock (room.Gate)
             {
-                s.Send(ServerMessages.Error(RelayErrors.NotMaster, "only the room's master closes it"));
-                return;
+                if (room.Master != s.Actor)
+                {
+                    s.Send(ServerMessages.Error(RelayErrors.NotMaster, "only the room's master closes it"));
+                    return;
+                }
+                if (!room.Open)
+                    return;
+                room.Open = false;
+                members = room.Snapshot;
             }
-            if (!room.Open)
-                return;
-            room.Open = false;
-            _dirtyLobbies.Add(room.Game);
+            lobby.Update(room);
             var state = ServerMessages.RoomState(false);
-            foreach (var member in room.Members)
+            foreach (var member in members)
                 member.Send(state);
         }
     }
 
-    private void Call(RelaySession s, ClientMessage m)
+    private static void Call(RelaySession s, ClientMessage m)
     {
         var room = s.Room;
         if (room is null)
@@ -310,7 +406,7 @@ public sealed class RelayHub : IDisposable
         }
         int master;
         RelaySession[] members;
-        lock (_gate)
+        lock (room.Gate)
         {
             // the room may have been left meanwhile
             if (s.Room != room)
@@ -325,16 +421,19 @@ public sealed class RelayHub : IDisposable
                 member.Send(message);
     }
 
-    private void Spawn(RelaySession s, int id, string template)
+    private static void Spawn(RelaySession s, int id, string template)
     {
-        lock (_gate)
+        var room = s.Room;
+        if (room is null)
         {
-            var room = s.Room;
-            if (room is null)
-            {
-                s.Send(ServerMessages.Error(RelayErrors.NotInRoom, "objects are created in a room"));
+            s.Send(ServerMessages.Error(RelayErrors.NotInRoom, "objects are created in a room"));
+            return;
+        }
+        RelaySession[] members;
+        lock (room.Gate)
+        {
+            if (s.Room != room)
                 return;
-            }
             if (room.Objects.ContainsKey((s.Actor, id)))
             {
                 s.Send(ServerMessages.Error(RelayErrors.ObjectExists, "that object number is taken"));
@@ -346,26 +445,27 @@ public sealed class RelayHub : IDisposable
                 return;
             }
             room.Objects[(s.Actor, id)] = template;
-            var spawned = ServerMessages.Spawned(s.Actor, id, template);
-            foreach (var member in room.Members)
-                if (member != s)
-                    member.Send(spawned);
+            members = room.Snapshot;
         }
+        var spawned = ServerMessages.Spawned(s.Actor, id, template);
+        foreach (var member in members)
+            if (member != s)
+                member.Send(spawned);
     }
 
-    private void Stream(RelaySession s, int id, string data)
+    private static void Stream(RelaySession s, int id, ReadOnlySpan<byte> data)
     {
-        RelaySession[] members;
-        lock (_gate)
+        var room = s.Room;
+        if (room is null)
         {
-            var room = s.Room;
-            if (room is null)
-            {
-                s.Send(ServerMessages.Error(RelayErrors.NotInRoom, "streams go only into the sender's room"));
-                return;
-            }
+            s.Send(ServerMessages.Error(RelayErrors.NotInRoom, "streams go only into the sender's room"));
+            return;
+        }
+        RelaySession[] members;
+        lock (room.Gate)
+        {
             // the owner is the sender: an object of another player, or none, cannot be named
-            if (!room.Objects.ContainsKey((s.Actor, id)))
+            if (s.Room != room || !room.Objects.ContainsKey((s.Actor, id)))
             {
                 s.Send(ServerMessages.Error(RelayErrors.NotOwner, "only an object's owner streams it"));
                 return;
@@ -379,81 +479,100 @@ public sealed class RelayHub : IDisposable
     }
 
     /// <summary>Takes a session out of its room: its objects go, the other player hears it, the master role passes on.</summary>
-    private void RemoveFromRoom(RelaySession s)
+    private static void RemoveFromRoom(RelaySession s)
     {
         var room = s.Room!;
-        room.Members.Remove(s);
-        room.Snapshot = [.. room.Members];
-        s.Room = null;
-        _dirtyLobbies.Add(room.Game);
-        var gone = room.Objects.Keys.Where(k => k.Owner == s.Actor).ToList();
-        foreach (var key in gone)
-            room.Objects.Remove(key);
-        if (room.Members.Count == 0)
+        var lobby = room.Lobby;
+        List<(int Owner, int Id)> gone;
+        RelaySession[] rest;
+        int? newMaster = null;
+        lock (room.Gate)
         {
-            RoomsOf(room.Game).Remove(room.Name);
+            room.Members.Remove(s);
+            room.Snapshot = rest = [.. room.Members];
+            s.Room = null;
+            gone = [.. room.Objects.Keys.Where(k => k.Owner == s.Actor)];
+            foreach (var key in gone)
+                room.Objects.Remove(key);
+            if (rest.Length > 0 && room.Master == s.Actor)
+                newMaster = room.Master = rest[0].Actor;
+        }
+        if (rest.Length == 0)
+        {
+            lobby.Remove(room);
             return;
         }
-        foreach (var member in room.Members)
+        lobby.Update(room);
+        foreach (var member in rest)
         {
             foreach (var key in gone)
                 member.Send(ServerMessages.Despawned(key.Owner, key.Id));
             member.Send(ServerMessages.PlayerLeft(s.Actor));
         }
-        if (room.Master == s.Actor)
+        if (newMaster is int master)
         {
-            room.Master = room.Members[0].Actor;
-            var master = ServerMessages.Master(room.Master);
-            foreach (var member in room.Members)
-                member.Send(master);
+            var message = ServerMessages.Master(master);
+            foreach (var member in rest)
+                member.Send(message);
         }
     }
 
     private void Drop(RelaySession s)
     {
-        lock (_gate)
+        var lobby = s.Lobby;
+        if (lobby is null)
+            return;
+        bool empty;
+        lock (lobby.Gate)
         {
             if (s.Room is not null)
                 RemoveFromRoom(s);
-            if (s.Game is not null && _lobby.TryGetValue(s.Game, out var lobby))
-                lobby.Remove(s);
+            lobby.Watchers.Remove(s);
+            empty = --lobby.Sessions == 0;
+        }
+        if (empty)
+            Retire(lobby);
+    }
+
+    /// <summary>Forgets a version's lobby once its last session is gone.</summary>
+    private void Retire(RelayLobby lobby)
+    {
+        lock (_versionsGate)
+        lock (lobby.Gate)
+        {
+            if (lobby.Sessions > 0 || lobby.Retired)
+                return;
+            lobby.Retired = true;
+            _lobbies.TryRemove(new KeyValuePair<string, RelayLobby>(lobby.Game, lobby));
         }
     }
 
-    private void EnterLobby(RelaySession s)
+    private static byte[] LobbyList(RelayLobby lobby)
     {
-        if (!_lobby.TryGetValue(s.Game!, out var lobby))
-            _lobby[s.Game!] = lobby = [];
-        lobby.Add(s);
-    }
-
-    private Dictionary<string, RelayRoom> RoomsOf(string game)
-    {
-        if (!_rooms.TryGetValue(game, out var rooms))
-            _rooms[game] = rooms = new Dictionary<string, RelayRoom>(StringComparer.Ordinal);
-        return rooms;
-    }
-
-    private byte[] LobbyList(string game)
-    {
-        lock (_gate)
-            return ServerMessages.Lobby(RoomsOf(game).Values.OrderBy(r => r.Order).Take(RelayLimits.MaxListedRooms));
+        lock (lobby.Gate)
+            return ServerMessages.Lobby(lobby.ByAge.Values.Take(RelayLimits.MaxListedRooms));
     }
 
     /// <summary>Tells the players in each changed lobby the new room list.</summary>
     private void PushLobbies()
     {
-        List<(byte[] List, RelaySession[] To)> pushes = [];
-        lock (_gate)
+        foreach (var lobby in _lobbies.Values)
         {
-            foreach (var game in _dirtyLobbies)
-                if (_lobby.TryGetValue(game, out var members) && members.Count > 0)
-                    pushes.Add((LobbyList(game), [.. members]));
-            _dirtyLobbies.Clear();
-        }
-        foreach (var (list, to) in pushes)
+            byte[] list;
+            RelaySession[] to;
+            lock (lobby.Gate)
+            {
+                if (!lobby.Dirty)
+                    continue;
+                lobby.Dirty = false;
+                if (lobby.Watchers.Count == 0)
+                    continue;
+                list = ServerMessages.Lobby(lobby.ByAge.Values.Take(RelayLimits.MaxListedRooms));
+                to = [.. lobby.Watchers];
+            }
             foreach (var member in to)
                 member.Send(list);
+        }
     }
 
     /// <summary>Says goodbye to every client when the server stops; their rooms go with them.</summary>

@@ -9,6 +9,15 @@ public sealed class RelayLimits
     /// <summary>Largest message in bytes; a 60 x 80 JPEG picture in base64 is about 4 KiB.</summary>
     public int MaxMessageBytes { get; set; } = 64 * 1024;
 
+    /// <summary>
+    /// Receive buffer each connection keeps: a 60 x 80 picture's stream message fits; a larger message borrows
+    /// a buffer for its own length, so ten thousand quiet connections hold little.
+    /// </summary>
+    public int ReceiveBufferBytes { get; set; } = 8 * 1024;
+
+    /// <summary>Game versions with players at once; a hello naming one more is refused.</summary>
+    public int MaxGameVersions { get; set; } = 64;
+
     /// <summary>Players in one room.</summary>
     public const int MaxPlayers = 2;
 

@@ -13,15 +13,17 @@ public sealed class RelaySession
     private readonly Channel<byte[]> _outbox;
     private readonly RelayLimits _limits;
     private readonly TimeProvider _clock;
+    private readonly RelayMetrics? _metrics;
     private WebSocketCloseStatus _closeStatus = WebSocketCloseStatus.NormalClosure;
     private string _closeReason = "";
     private volatile bool _closing;
     private double _tokens;
     private long _lastRefill;
 
-    public RelaySession(int actor, WebSocket socket, RelayLimits limits, TimeProvider clock)
+    public RelaySession(int actor, WebSocket socket, RelayLimits limits, TimeProvider clock, RelayMetrics? metrics = null)
     {
         _clock = clock;
+        _metrics = metrics;
         Actor = actor;
         _socket = socket;
         _limits = limits;
@@ -36,17 +38,24 @@ public sealed class RelaySession
 
     public int Actor { get; }
 
-    /// <summary>The game version from the hello; null until then.</summary>
-    public string? Game { get; set; }
+    /// <summary>The lobby of the game version from the hello; null until then.</summary>
+    public RelayLobby? Lobby { get; set; }
 
-    /// <summary>The room it is in; changed only under the hub's lock.</summary>
+    public string? Game => Lobby?.Game;
+
+    /// <summary>The room it is in; changed under its lobby's lock and the room's.</summary>
     public RelayRoom? Room { get; set; }
 
     /// <summary>Queues a message; a client that cannot keep up is dropped rather than held in memory.</summary>
     public void Send(byte[] message)
     {
-        if (!_outbox.Writer.TryWrite(message) && !_closing)
+        if (_outbox.Writer.TryWrite(message))
+            return;
+        if (!_closing)
+        {
+            _metrics?.Overflowed();
             _socket.Abort();
+        }
     }
 
     /// <summary>Sends what is queued, then a close frame with this code, and ends the send task.</summary>
@@ -78,7 +87,10 @@ public sealed class RelaySession
         try
         {
             await foreach (var message in _outbox.Reader.ReadAllAsync())
+            {
                 await _socket.SendAsync(message, WebSocketMessageType.Text, true, CancellationToken.None);
+                _metrics?.Sent();
+            }
             if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
             {
                 using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2));

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Buffers.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -80,7 +81,7 @@ public static class ServerMessages
 
     public static readonly byte[] Left = Build("left");
 
-    public static byte[] Call(int from, string method, string argsJson) => Build("call", w =>
+    public static byte[] Call(int from, string method, byte[] argsJson) => Build("call", w =>
     {
         w.WriteNumber("from", from);
         w.WriteString("method", method);
@@ -101,12 +102,33 @@ public static class ServerMessages
         w.WriteNumber("id", id);
     });
 
-    public static byte[] Stream(int owner, int id, string data) => Build("stream", w =>
+    /// <summary>
+    /// The busiest message, laid out byte by byte around the sender's base64 as it came: it is checked base64,
+    /// so it needs no escaping, and it is copied once.
+    /// </summary>
+    public static byte[] Stream(int owner, int id, ReadOnlySpan<byte> data)
     {
-        w.WriteNumber("owner", owner);
-        w.WriteNumber("id", id);
-        w.WriteString("data", data);
-    });
+        ReadOnlySpan<byte> head = "{\"type\":\"stream\",\"owner\":"u8, mid = ",\"id\":"u8, open = ",\"data\":\""u8, close = "\"}"u8;
+        Span<byte> numbers = stackalloc byte[22];
+        Utf8Formatter.TryFormat(owner, numbers, out int ownerLength);
+        Utf8Formatter.TryFormat(id, numbers[ownerLength..], out int idLength);
+        var message = new byte[head.Length + ownerLength + mid.Length + idLength + open.Length + data.Length + close.Length];
+        var rest = message.AsSpan();
+        Append(ref rest, head);
+        Append(ref rest, numbers[..ownerLength]);
+        Append(ref rest, mid);
+        Append(ref rest, numbers[ownerLength..(ownerLength + idLength)]);
+        Append(ref rest, open);
+        Append(ref rest, data);
+        Append(ref rest, close);
+        return message;
+    }
+
+    private static void Append(ref Span<byte> rest, scoped ReadOnlySpan<byte> part)
+    {
+        part.CopyTo(rest);
+        rest = rest[part.Length..];
+    }
 
     public static byte[] Pong(double t) => Build("pong", w => w.WriteNumber("t", t));
 
