@@ -49,7 +49,13 @@ public static class TramvoraServer
 
         if (given is not null || !NamesListenAddress(builder.Configuration))
             builder.WebHost.UseUrls(settings.Url);
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 64 * 1024);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = 64 * 1024;
+            if (settings.Limits.MaxConnections > 0)
+                k.Limits.MaxConcurrentConnections = k.Limits.MaxConcurrentUpgradedConnections = settings.Limits.MaxConnections;
+        });
+        builder.Services.AddClientLimits(settings.Limits);
         builder.Host.ConfigureHostOptions(o => o.ShutdownTimeout = TimeSpan.FromSeconds(5));
         if (!settings.LogRequests)
             builder.Logging.AddFilter("Tramvora.Requests", LogLevel.Warning);
@@ -73,6 +79,7 @@ public static class TramvoraServer
         app.Lifetime.ApplicationStopping.Register(() => app.Services.GetRequiredService<RelayHub>().Stop());
 
         app.UseRequestLog();
+        app.UseRateLimiter();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(5) });
         app.MapGet("/health", async (IScoreStore store, CancellationToken ct) =>
             await store.PingAsync(ct) ? Results.Text("ok") : Results.Text("store unavailable", statusCode: 503));

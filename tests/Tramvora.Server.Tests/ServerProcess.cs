@@ -27,6 +27,9 @@ public sealed class ServerProcess : IAsyncDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tramvora.Server.dll"));
         start.ArgumentList.Add("--urls");
         start.ArgumentList.Add($"http://127.0.0.1:{port}");
+        // the test's clients all come from loopback, far faster than players
+        start.ArgumentList.Add("--Tramvora:Limits:PostsPerMinutePerAddress=0");
+        start.ArgumentList.Add("--Tramvora:Limits:RelayConnectionsPerAddress=0");
         foreach (var setting in settings)
             start.ArgumentList.Add(setting);
         start.Environment["Logging__LogLevel__Default"] = "Warning";

@@ -54,6 +54,9 @@ public sealed class TestServer : IAsyncLifetime
         // the idle limit is tested on a clock moved by hand; on the real one it must never cut a slow test
         settings.Relay.IdleTimeout = Relay.Patience;
         settings.Relay.LobbyRefresh = TimeSpan.FromMilliseconds(50);
+        // tests post and connect from one address far faster than players; the limits have tests of their own
+        settings.Limits.PostsPerMinutePerAddress = 0;
+        settings.Limits.RelayConnectionsPerAddress = 0;
         Configure?.Invoke(settings);
         _server = await TramvoraServer.StartAsync(settings, CancellationToken.None);
     }

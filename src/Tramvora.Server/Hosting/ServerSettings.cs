@@ -17,6 +17,9 @@ public sealed class ServerSettings
     /// <summary>When set, scores go to this PostgreSQL database instead of the SQLite file.</summary>
     public string? PostgresConnectionString { get; set; }
 
+    /// <summary>Limits of what clients may take.</summary>
+    public ServerLimits Limits { get; set; } = new();
+
     /// <summary>Limits and timings of the race relay.</summary>
     public Relay.RelayLimits Relay { get; set; } = new();
 
