@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Options;
+using OpenTelemetry.Metrics;
 using Tramvora.Server.Daily;
 using Tramvora.Server.Hosting;
 using Tramvora.Server.Relay;
@@ -69,9 +70,20 @@ public static class TramvoraServer
         builder.Services.AddSingleton(Options.Create(settings.Relay));
         builder.Services.AddSingleton<RelayMetrics>();
         builder.Services.AddSingleton<RelayHub>();
-        builder.Services.AddSingleton<IScoreStore>(_ => settings.PostgresConnectionString is { Length: > 0 } pg
-            ? new PostgresScoreStore(pg, settings.Clock)
-            : new SqliteScoreStore(settings.SqlitePath, settings.Clock));
+        builder.Services.AddSingleton<ScoreMetrics>();
+        builder.Services.AddSingleton<IScoreStore>(services =>
+        {
+            var metrics = services.GetRequiredService<ScoreMetrics>();
+            return settings.PostgresConnectionString is { Length: > 0 } pg
+                ? new PostgresScoreStore(pg, settings.Clock, metrics.Committed)
+                : new SqliteScoreStore(settings.SqlitePath, settings.Clock, metrics.Committed);
+        });
+        // requests by route and status with their latency (ASP.NET Core's own meters), refusals of the limiter,
+        // connections, and the relay's and the score writer's figures, in the form Prometheus scrapes
+        builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics
+            .AddMeter("Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel", "Microsoft.AspNetCore.RateLimiting",
+                RelayMetrics.MeterName, ScoreMetrics.MeterName)
+            .AddPrometheusExporter());
         builder.Services.AddHostedService<StoreStartup>();
 
         var app = builder.Build();
@@ -80,6 +92,7 @@ public static class TramvoraServer
 
         app.UseRequestLog();
         app.UseRateLimiter();
+        app.MapPrometheusScrapingEndpoint("/metrics");
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(5) });
         app.MapGet("/health", async (IScoreStore store, CancellationToken ct) =>
             await store.PingAsync(ct) ? Results.Text("ok") : Results.Text("store unavailable", statusCode: 503));
