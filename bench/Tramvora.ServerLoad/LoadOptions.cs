@@ -1,7 +1,7 @@
 namespace Tramvora.ServerLoad;
 
 /// <summary>How big the load is; every figure is bounded.</summary>
-public sealed record LoadOptions(int Tables, int Players, int PostsEach, int Concurrency, int Rooms, int Seconds, string? Postgres)
+public sealed record LoadOptions(string Mode, int Concurrency, int Seconds, int Rooms, int Connections, int Rows, string? Postgres)
 {
     public static LoadOptions Parse(string[] args)
     {
@@ -12,8 +12,9 @@ public sealed record LoadOptions(int Tables, int Players, int PostsEach, int Con
         }
         int pg = Array.IndexOf(args, "--postgres");
         return new LoadOptions(
-            Int("--tables", 40, 1000), Int("--players", 100, 100), Int("--posts-each", 5, 100),
-            Int("--concurrency", 64, 1024), Int("--rooms", 300, 2000), Int("--seconds", 10, 120),
+            args.Length > 0 && !args[0].StartsWith("--") ? args[0] : "all",
+            Int("--concurrency", 64, 1024), Int("--seconds", 10, 120), Int("--rooms", 5000, 9000),
+            Int("--connections", 10000, 18000), Int("--rows", 1_000_000, 5_000_000),
             pg >= 0 && pg + 1 < args.Length ? args[pg + 1] : null);
     }
 }
