@@ -305,6 +305,9 @@ public class RelayRefusalTests(TestServer server) : IClassFixture<TestServer>
         await owner.SendAsync($$"""{"type":"create","room":"{{name}}"}""");
         await owner.ExpectAsync("joined");
         await owner.SendAsync("""{"type":"spawn","id":1,"template":"PreSyncServer"}""");
+        // the relay takes one socket's messages in order: the pong proves the spawn is in the room
+        await owner.SendAsync("""{"type":"ping","t":1}""");
+        await owner.ExpectAsync("pong");
         await other.SendAsync($$"""{"type":"join","room":"{{name}}"}""");
         var joined = (await other.ExpectAsync("joined"))!.Value;
         Assert.Equal(1, joined.GetProperty("objects").GetArrayLength());

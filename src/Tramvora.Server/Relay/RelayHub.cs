@@ -167,7 +167,7 @@ public sealed class RelayHub : IDisposable
     }
 
     /// <summary>Carries out one message; false when the connection is to end.</summary>
-    private bool Handle(RelaySession s, ClientMessage m)
+    private bool Handle(RelayPeer s, ClientMessage m)
     {
         if (m.Kind == ClientKind.Hello)
             return Hello(s, m);
@@ -192,7 +192,7 @@ public sealed class RelayHub : IDisposable
         return true;
     }
 
-    private bool Hello(RelaySession s, ClientMessage m)
+    private bool Hello(RelayPeer s, ClientMessage m)
     {
         if (m.Relay != RelayLimits.ProtocolVersion)
         {
@@ -239,7 +239,7 @@ public sealed class RelayHub : IDisposable
         }
     }
 
-    private void Create(RelaySession s, string? name)
+    private void Create(RelayPeer s, string? name)
     {
         var lobby = s.Lobby!;
         lock (lobby.Gate)
@@ -274,7 +274,7 @@ public sealed class RelayHub : IDisposable
         }
     }
 
-    private void Join(RelaySession s, string name)
+    private void Join(RelayPeer s, string name)
     {
         var lobby = s.Lobby!;
         lock (lobby.Gate)
@@ -298,7 +298,7 @@ public sealed class RelayHub : IDisposable
         }
     }
 
-    private void JoinAny(RelaySession s)
+    private void JoinAny(RelayPeer s)
     {
         var lobby = s.Lobby!;
         lock (lobby.Gate)
@@ -322,9 +322,9 @@ public sealed class RelayHub : IDisposable
     }
 
     /// <summary>Puts a session into a room it may join; under the lobby's lock.</summary>
-    private static void Enter(RelayRoom room, RelaySession s)
+    private static void Enter(RelayRoom room, RelayPeer s)
     {
-        RelaySession[] others;
+        RelayPeer[] others;
         byte[] joined;
         lock (room.Gate)
         {
@@ -340,7 +340,7 @@ public sealed class RelayHub : IDisposable
     }
 
     /// <summary>Under the lobby's lock and the room's.</summary>
-    private static void AddMember(RelayRoom room, RelaySession s)
+    private static void AddMember(RelayRoom room, RelayPeer s)
     {
         room.Members.Add(s);
         room.Snapshot = [.. room.Members];
@@ -348,7 +348,7 @@ public sealed class RelayHub : IDisposable
         room.Lobby.Watchers.Remove(s);
     }
 
-    private void Leave(RelaySession s)
+    private void Leave(RelayPeer s)
     {
         var lobby = s.Lobby!;
         lock (lobby.Gate)
@@ -365,7 +365,7 @@ public sealed class RelayHub : IDisposable
         s.Send(LobbyList(lobby));
     }
 
-    private static void CloseRoom(RelaySession s)
+    private static void CloseRoom(RelayPeer s)
     {
         var lobby = s.Lobby!;
         lock (lobby.Gate)
@@ -376,7 +376,7 @@ public sealed class RelayHub : IDisposable
                 s.Send(ServerMessages.Error(RelayErrors.NotInRoom, "not in a room"));
                 return;
             }
-            RelaySession[] members;
+            RelayPeer[] members;
             lock (room.Gate)
             {
                 if (room.Master != s.Actor)
@@ -396,7 +396,7 @@ public sealed class RelayHub : IDisposable
         }
     }
 
-    private static void Call(RelaySession s, ClientMessage m)
+    private static void Call(RelayPeer s, ClientMessage m)
     {
         var room = s.Room;
         if (room is null)
@@ -405,7 +405,7 @@ public sealed class RelayHub : IDisposable
             return;
         }
         int master;
-        RelaySession[] members;
+        RelayPeer[] members;
         lock (room.Gate)
         {
             // the room may have been left meanwhile
@@ -421,7 +421,7 @@ public sealed class RelayHub : IDisposable
                 member.Send(message);
     }
 
-    private static void Spawn(RelaySession s, int id, string template)
+    private static void Spawn(RelayPeer s, int id, string template)
     {
         var room = s.Room;
         if (room is null)
@@ -429,7 +429,7 @@ public sealed class RelayHub : IDisposable
             s.Send(ServerMessages.Error(RelayErrors.NotInRoom, "objects are created in a room"));
             return;
         }
-        RelaySession[] members;
+        RelayPeer[] members;
         lock (room.Gate)
         {
             if (s.Room != room)
@@ -453,7 +453,7 @@ public sealed class RelayHub : IDisposable
                 member.Send(spawned);
     }
 
-    private static void Stream(RelaySession s, int id, ReadOnlySpan<byte> data)
+    private static void Stream(RelayPeer s, int id, ReadOnlySpan<byte> data)
     {
         var room = s.Room;
         if (room is null)
@@ -461,7 +461,7 @@ public sealed class RelayHub : IDisposable
             s.Send(ServerMessages.Error(RelayErrors.NotInRoom, "streams go only into the sender's room"));
             return;
         }
-        RelaySession[] members;
+        RelayPeer[] members;
         lock (room.Gate)
         {
             // the owner is the sender: an object of another player, or none, cannot be named
@@ -479,12 +479,12 @@ public sealed class RelayHub : IDisposable
     }
 
     /// <summary>Takes a session out of its room: its objects go, the other player hears it, the master role passes on.</summary>
-    private static void RemoveFromRoom(RelaySession s)
+    private static void RemoveFromRoom(RelayPeer s)
     {
         var room = s.Room!;
         var lobby = room.Lobby;
         List<(int Owner, int Id)> gone;
-        RelaySession[] rest;
+        RelayPeer[] rest;
         int? newMaster = null;
         lock (room.Gate)
         {
@@ -517,7 +517,7 @@ public sealed class RelayHub : IDisposable
         }
     }
 
-    private void Drop(RelaySession s)
+    private void Drop(RelayPeer s)
     {
         var lobby = s.Lobby;
         if (lobby is null)
@@ -559,7 +559,7 @@ public sealed class RelayHub : IDisposable
         foreach (var lobby in _lobbies.Values)
         {
             byte[] list;
-            RelaySession[] to;
+            RelayPeer[] to;
             lock (lobby.Gate)
             {
                 if (!lobby.Dirty)

@@ -26,7 +26,7 @@ public sealed class RelayLobby(string game)
     public SortedDictionary<long, RelayRoom> Waiting { get; } = [];
 
     /// <summary>Sessions of this version not in a room: they hear the room list.</summary>
-    public HashSet<RelaySession> Watchers { get; } = [];
+    public HashSet<RelayPeer> Watchers { get; } = [];
 
     /// <summary>Rooms changed since the watchers last heard the list.</summary>
     public bool Dirty { get; set; }

@@ -23,13 +23,13 @@ public sealed class RelayRoom(string name, RelayLobby lobby, long order)
 
     public int Master { get; set; }
 
-    public List<RelaySession> Members { get; } = new(RelayLimits.MaxPlayers);
+    public List<RelayPeer> Members { get; } = new(RelayLimits.MaxPlayers);
 
     /// <summary>Network objects by owner and the owner's number for it, with their template names.</summary>
     public Dictionary<(int Owner, int Id), string> Objects { get; } = new();
 
     /// <summary>The members as they are now, for sending outside the lock.</summary>
-    public RelaySession[] Snapshot { get; set; } = [];
+    public RelayPeer[] Snapshot { get; set; } = [];
 
     public bool Joinable => Open && Members.Count < RelayLimits.MaxPlayers;
 }

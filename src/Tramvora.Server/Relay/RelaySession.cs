@@ -7,7 +7,7 @@ namespace Tramvora.Server.Relay;
 /// One connected client: its socket, the queue of messages going out to it and what the hub knows of it.
 /// Only one task sends on the socket; everything else queues.
 /// </summary>
-public sealed class RelaySession
+public sealed class RelaySession : RelayPeer
 {
     private readonly WebSocket _socket;
     private readonly Channel<byte[]> _outbox;
@@ -21,10 +21,10 @@ public sealed class RelaySession
     private long _lastRefill;
 
     public RelaySession(int actor, WebSocket socket, RelayLimits limits, TimeProvider clock, RelayMetrics? metrics = null)
+        : base(actor)
     {
         _clock = clock;
         _metrics = metrics;
-        Actor = actor;
         _socket = socket;
         _limits = limits;
         _tokens = limits.Burst;
@@ -36,18 +36,11 @@ public sealed class RelaySession
         });
     }
 
-    public int Actor { get; }
-
-    /// <summary>The lobby of the game version from the hello; null until then.</summary>
-    public RelayLobby? Lobby { get; set; }
-
-    public string? Game => Lobby?.Game;
-
-    /// <summary>The room it is in; changed under its lobby's lock and the room's.</summary>
-    public RelayRoom? Room { get; set; }
+    /// <summary>The instance holding the room this player is in, when that is another one; null otherwise.</summary>
+    public string? RemoteHome { get; set; }
 
     /// <summary>Queues a message; a client that cannot keep up is dropped rather than held in memory.</summary>
-    public void Send(byte[] message)
+    public override void Send(byte[] message)
     {
         if (_outbox.Writer.TryWrite(message))
             return;
@@ -59,7 +52,7 @@ public sealed class RelaySession
     }
 
     /// <summary>Sends what is queued, then a close frame with this code, and ends the send task.</summary>
-    public void Close(WebSocketCloseStatus status, string reason)
+    public override void Close(WebSocketCloseStatus status, string reason)
     {
         // the first reason given is the one the client hears
         if (_closing)
