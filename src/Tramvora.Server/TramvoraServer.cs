@@ -69,6 +69,8 @@ public static class TramvoraServer
         builder.Services.AddSingleton(settings.Clock);
         builder.Services.AddSingleton(Options.Create(settings.Relay));
         builder.Services.AddSingleton<RelayMetrics>();
+        if (settings.Redis is { Length: > 0 } redis)
+            builder.Services.AddSingleton(services => RelayCluster.Connect(redis, services.GetRequiredService<TimeProvider>()));
         builder.Services.AddSingleton<RelayHub>();
         builder.Services.AddSingleton<ScoreMetrics>();
         builder.Services.AddSingleton<IScoreStore>(services =>
@@ -87,8 +89,11 @@ public static class TramvoraServer
         builder.Services.AddHostedService<StoreStartup>();
 
         var app = builder.Build();
-        app.Logger.LogInformation("Scores kept in {Store}", settings.PostgresConnectionString is { Length: > 0 } ? "PostgreSQL" : "SQLite");
-        app.Lifetime.ApplicationStopping.Register(() => app.Services.GetRequiredService<RelayHub>().Stop());
+        app.Logger.LogInformation("Scores kept in {Store}; relay {Relay}", settings.PostgresConnectionString is { Length: > 0 } ? "PostgreSQL" : "SQLite",
+            settings.Redis is { Length: > 0 } ? "shared through Redis" : "alone");
+        // made now, so that an instance of several is listening and alive before its first player comes
+        var hub = app.Services.GetRequiredService<RelayHub>();
+        app.Lifetime.ApplicationStopping.Register(hub.Stop);
 
         app.UseRequestLog();
         app.UseRateLimiter();
@@ -120,6 +125,7 @@ public static class TramvoraServer
         var settings = new ServerSettings();
         configuration.GetSection("Tramvora").Bind(settings);
         settings.PostgresConnectionString ??= configuration.GetConnectionString("Postgres");
+        settings.Redis ??= configuration.GetConnectionString("Redis");
         return settings;
     }
 

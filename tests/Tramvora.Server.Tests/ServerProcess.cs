@@ -15,6 +15,9 @@ public sealed class ServerProcess : IAsyncDisposable
 
     public Uri BaseAddress { get; }
 
+    /// <summary>What the program wrote, for a failing test to show.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> Output { get; } = new();
+
     /// <summary>Starts the program with these settings (as command-line configuration) and waits until it answers.</summary>
     public static async Task<ServerProcess> StartAsync(int port, params string[] settings)
     {
@@ -34,11 +37,11 @@ public sealed class ServerProcess : IAsyncDisposable
             start.ArgumentList.Add(setting);
         start.Environment["Logging__LogLevel__Default"] = "Warning";
         var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        var server = new ServerProcess(process, new Uri($"http://127.0.0.1:{port}/"));
+        process.OutputDataReceived += (_, e) => server.Output.Enqueue(e.Data ?? "");
+        process.ErrorDataReceived += (_, e) => server.Output.Enqueue(e.Data ?? "");
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var server = new ServerProcess(process, new Uri($"http://127.0.0.1:{port}/"));
         await server.WaitUntilAnsweringAsync();
         return server;
     }
@@ -49,7 +52,7 @@ public sealed class ServerProcess : IAsyncDisposable
         var deadline = DateTime.UtcNow + Relay.Patience;
         while (true)
         {
-            Assert.False(_process.HasExited, "the server program ended at start");
+            Assert.False(_process.HasExited, "the server program ended at start: " + string.Join("\n", Output));
             try
             {
                 if (await http.GetStringAsync(new Uri(BaseAddress, "health")) == "ok")

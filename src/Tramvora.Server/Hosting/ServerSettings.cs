@@ -17,6 +17,12 @@ public sealed class ServerSettings
     /// <summary>When set, scores go to this PostgreSQL database instead of the SQLite file.</summary>
     public string? PostgresConnectionString { get; set; }
 
+    /// <summary>
+    /// When set (a StackExchange.Redis configuration such as "host:6379"), this relay is one of several instances
+    /// sharing lobbies, room directory and routing through that Redis; else it runs alone.
+    /// </summary>
+    public string? Redis { get; set; }
+
     /// <summary>Limits of what clients may take.</summary>
     public ServerLimits Limits { get; set; } = new();
 

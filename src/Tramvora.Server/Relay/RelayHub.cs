@@ -16,6 +16,10 @@ public sealed class RelayHub : IDisposable
     private readonly TimeProvider _clock;
     private readonly ILogger<RelayHub> _log;
     private readonly RelayMetrics? _metrics;
+    private readonly RelayCluster? _cluster;
+    // players connected at other instances, in rooms held here
+    private readonly ConcurrentDictionary<int, RemotePeer> _remote = new();
+    private readonly Timer? _beat;
     private readonly ConcurrentDictionary<string, RelayLobby> _lobbies = new(StringComparer.Ordinal);
     // taken only to add or retire a lobby, so that the number of versions held stays bounded
     private readonly object _versionsGate = new();
@@ -25,14 +29,21 @@ public sealed class RelayHub : IDisposable
     private int _nextActor;
     private long _nextOrder;
 
-    public RelayHub(IOptions<RelayLimits> limits, TimeProvider clock, ILogger<RelayHub> log, RelayMetrics? metrics = null)
+    public RelayHub(IOptions<RelayLimits> limits, TimeProvider clock, ILogger<RelayHub> log, RelayMetrics? metrics = null,
+        RelayCluster? cluster = null)
     {
+        _cluster = cluster;
         _limits = limits.Value;
         _clock = clock;
         _log = log;
         _metrics = metrics;
         _metrics?.Observe(this);
         _lobbyTimer = new Timer(_ => PushLobbies(), null, _limits.LobbyRefresh, _limits.LobbyRefresh);
+        if (cluster is not null)
+        {
+            cluster.Listen(FromCluster);
+            _beat = new Timer(_ => _ = BeatAsync(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        }
     }
 
     public RelayLimits Limits => _limits;
@@ -57,7 +68,8 @@ public sealed class RelayHub : IDisposable
 
     public async Task RunAsync(WebSocket socket, CancellationToken aborted)
     {
-        var session = new RelaySession(Interlocked.Increment(ref _nextActor), socket, _limits, _clock, _metrics);
+        int actor = _cluster?.NextActor() ?? Interlocked.Increment(ref _nextActor);
+        var session = new RelaySession(actor, socket, _limits, _clock, _metrics);
         _sessions[session.Actor] = session;
         var sending = session.SendLoopAsync();
         try
@@ -153,17 +165,34 @@ public sealed class RelayHub : IDisposable
             session.Send(ServerMessages.Error(RelayErrors.BadMessage, "messages are JSON text"));
             return true;
         }
-        if (session.Lobby is not null && StreamFrame.TryRead(frame, out int id, out var data))
+        return Take(session, frame, session.RemoteHome);
+    }
+
+    /// <summary>
+    /// Carries out one message of a player, here or, for a player whose room another instance holds, there:
+    /// room messages go to that instance as they came. False when the connection is to end.
+    /// </summary>
+    private bool Take(RelayPeer peer, ReadOnlySpan<byte> frame, string? home)
+    {
+        if (peer.Lobby is not null && StreamFrame.TryRead(frame, out int id, out var data))
         {
-            Stream(session, id, frame[data]);
+            if (home is not null)
+                _cluster!.Send(home, ClusterKind.FromClient, peer.Actor, frame);
+            else
+                Stream(peer, id, frame[data]);
             return true;
         }
         if (!RelayDecoder.TryDecode(frame.ToArray(), out var message, out var error))
         {
-            session.Send(ServerMessages.Error(error, error == RelayErrors.UnknownType ? "unknown message type" : "malformed message"));
+            peer.Send(ServerMessages.Error(error, error == RelayErrors.UnknownType ? "unknown message type" : "malformed message"));
             return true;
         }
-        return Handle(session, message);
+        if (home is not null && message.Kind is ClientKind.Call or ClientKind.Spawn or ClientKind.Stream or ClientKind.Leave or ClientKind.Close)
+        {
+            _cluster!.Send(home, ClusterKind.FromClient, peer.Actor, frame);
+            return true;
+        }
+        return Handle(peer, message);
     }
 
     /// <summary>Carries out one message; false when the connection is to end.</summary>
@@ -232,6 +261,14 @@ public sealed class RelayHub : IDisposable
                 if (_lobbies.Count >= _limits.MaxGameVersions)
                     return null;
                 _lobbies[game] = lobby = new RelayLobby(game);
+                if (_cluster is { } cluster)
+                    lobby.Listed = (room, listed) =>
+                    {
+                        if (listed)
+                            cluster.List(game, new DirectoryEntry(room.Name, cluster.Instance, room.Order, room.Members.Count, room.Open));
+                        else
+                            cluster.Unlist(game, room.Name);
+                    };
             }
             lock (lobby.Gate)
                 lobby.Sessions++;
@@ -242,6 +279,17 @@ public sealed class RelayHub : IDisposable
     private void Create(RelayPeer s, string? name)
     {
         var lobby = s.Lobby!;
+        if (InRoomElsewhere(s))
+        {
+            s.Send(ServerMessages.Failed("createFailed", RelayErrors.AlreadyInRoom));
+            return;
+        }
+        long order = _cluster?.NextOrder() ?? Interlocked.Increment(ref _nextOrder);
+        if (_cluster is not null && s.Room is null && !ReserveName(lobby, ref name, order))
+        {
+            s.Send(ServerMessages.Failed("createFailed", RelayErrors.Exists));
+            return;
+        }
         lock (lobby.Gate)
         {
             if (s.Room is not null)
@@ -255,7 +303,7 @@ public sealed class RelayHub : IDisposable
                 s.Send(ServerMessages.Failed("createFailed", RelayErrors.Exists));
                 return;
             }
-            var room = new RelayRoom(name, lobby, Interlocked.Increment(ref _nextOrder)) { Master = s.Actor };
+            var room = new RelayRoom(name, lobby, order) { Master = s.Actor };
             lock (room.Gate)
                 AddMember(room, s);
             lobby.Add(room);
@@ -263,6 +311,24 @@ public sealed class RelayHub : IDisposable
             s.Send(ServerMessages.Joined(room));
         }
     }
+
+    /// <summary>Claims the name in the shared directory, making one up when none was asked for.</summary>
+    private bool ReserveName(RelayLobby lobby, ref string? name, long order)
+    {
+        if (name is not null)
+            return _cluster!.Reserve(lobby.Game, new DirectoryEntry(name, _cluster.Instance, order, 1, true));
+        while (true)
+        {
+            var fresh = FreshName(lobby);
+            if (_cluster!.Reserve(lobby.Game, new DirectoryEntry(fresh, _cluster.Instance, order, 1, true)))
+            {
+                name = fresh;
+                return true;
+            }
+        }
+    }
+
+    private static bool InRoomElsewhere(RelayPeer s) => s is RelaySession { RemoteHome: not null };
 
     private static string FreshName(RelayLobby lobby)
     {
@@ -277,6 +343,11 @@ public sealed class RelayHub : IDisposable
     private void Join(RelayPeer s, string name)
     {
         var lobby = s.Lobby!;
+        if (InRoomElsewhere(s))
+        {
+            s.Send(ServerMessages.Failed("joinFailed", RelayErrors.AlreadyInRoom));
+            return;
+        }
         lock (lobby.Gate)
         {
             if (s.Room is not null)
@@ -286,7 +357,8 @@ public sealed class RelayHub : IDisposable
             }
             if (!lobby.Rooms.TryGetValue(name, out var room))
             {
-                s.Send(ServerMessages.Failed("joinFailed", RelayErrors.NotFound));
+                if (!JoinElsewhere(s, name, any: false))
+                    s.Send(ServerMessages.Failed("joinFailed", RelayErrors.NotFound));
                 return;
             }
             if (!room.Joinable)
@@ -301,6 +373,16 @@ public sealed class RelayHub : IDisposable
     private void JoinAny(RelayPeer s)
     {
         var lobby = s.Lobby!;
+        if (InRoomElsewhere(s))
+        {
+            s.Send(ServerMessages.Failed("joinAnyFailed", RelayErrors.AlreadyInRoom));
+            return;
+        }
+        if (_cluster is not null && s is RelaySession)
+        {
+            JoinAnyInCluster(s);
+            return;
+        }
         lock (lobby.Gate)
         {
             if (s.Room is not null)
@@ -321,8 +403,49 @@ public sealed class RelayHub : IDisposable
         }
     }
 
+    /// <summary>The oldest waiting room of any instance: joined here when it is here, asked for at its instance else.</summary>
+    private void JoinAnyInCluster(RelayPeer s)
+    {
+        var lobby = s.Lobby!;
+        foreach (var entry in _cluster!.Directory(lobby.Game).Where(e => e.Joinable))
+        {
+            if (entry.Home != _cluster.Instance)
+            {
+                if (JoinElsewhere(s, entry.Name, any: true))
+                    return;
+                continue;
+            }
+            lock (lobby.Gate)
+            {
+                if (s.Room is not null)
+                {
+                    s.Send(ServerMessages.Failed("joinAnyFailed", RelayErrors.AlreadyInRoom));
+                    return;
+                }
+                if (lobby.Rooms.TryGetValue(entry.Name, out var room) && room.Joinable)
+                {
+                    Enter(room, s);
+                    return;
+                }
+            }
+        }
+        s.Send(ServerMessages.Failed("joinAnyFailed", RelayErrors.NoRoom));
+    }
+
+    /// <summary>Asks the instance holding the room to take the player in; false when no live instance holds it.</summary>
+    private bool JoinElsewhere(RelayPeer s, string name, bool any)
+    {
+        if (_cluster is null || s is not RelaySession)
+            return false;
+        var entry = _cluster.Find(s.Game!, name);
+        if (entry is null || entry.Home == _cluster.Instance || !_cluster.IsAlive(entry.Home))
+            return false;
+        _cluster.Send(entry.Home, ClusterKind.Join, s.Actor, System.Text.Encoding.UTF8.GetBytes($"{s.Game}\n{name}\n{(any ? 1 : 0)}"));
+        return true;
+    }
+
     /// <summary>Puts a session into a room it may join; under the lobby's lock.</summary>
-    private static void Enter(RelayRoom room, RelayPeer s)
+    private void Enter(RelayRoom room, RelayPeer s)
     {
         RelayPeer[] others;
         byte[] joined;
@@ -333,6 +456,9 @@ public sealed class RelayHub : IDisposable
             joined = ServerMessages.Joined(room);
         }
         room.Lobby.Update(room);
+        // the player's own instance learns where its room is before the player hears it joined
+        if (s is RemotePeer remote)
+            _cluster!.Send(remote.Origin, ClusterKind.Entered, remote.Actor, System.Text.Encoding.UTF8.GetBytes(room.Name));
         s.Send(joined);
         var entered = ServerMessages.PlayerJoined(s.Actor);
         foreach (var other in others)
@@ -360,9 +486,18 @@ public sealed class RelayHub : IDisposable
             }
             RemoveFromRoom(s);
             s.Send(ServerMessages.Left);
-            lobby.Watchers.Add(s);
+            if (s is RemotePeer remote)
+            {
+                // back in the lobby of its own instance, which says so and sends the list
+                _cluster!.Send(remote.Origin, ClusterKind.Exited, remote.Actor, []);
+            }
+            else
+                lobby.Watchers.Add(s);
         }
-        s.Send(LobbyList(lobby));
+        if (s is RemotePeer gone)
+            Forget(gone);
+        else
+            s.Send(LobbyList(lobby));
     }
 
     private static void CloseRoom(RelayPeer s)
@@ -522,6 +657,8 @@ public sealed class RelayHub : IDisposable
         var lobby = s.Lobby;
         if (lobby is null)
             return;
+        if (s is RelaySession { RemoteHome: string home })
+            _cluster!.Send(home, ClusterKind.Gone, s.Actor, []);
         bool empty;
         lock (lobby.Gate)
         {
@@ -547,8 +684,10 @@ public sealed class RelayHub : IDisposable
         }
     }
 
-    private static byte[] LobbyList(RelayLobby lobby)
+    private byte[] LobbyList(RelayLobby lobby)
     {
+        if (_cluster is not null)
+            return ServerMessages.Lobby(_cluster.Directory(lobby.Game).Take(RelayLimits.MaxListedRooms).Select(e => (e.Name, e.Players, e.Open)));
         lock (lobby.Gate)
             return ServerMessages.Lobby(lobby.ByAge.Values.Take(RelayLimits.MaxListedRooms));
     }
@@ -556,6 +695,11 @@ public sealed class RelayHub : IDisposable
     /// <summary>Tells the players in each changed lobby the new room list.</summary>
     private void PushLobbies()
     {
+        if (_cluster is not null)
+        {
+            PushSharedLobbies();
+            return;
+        }
         foreach (var lobby in _lobbies.Values)
         {
             byte[] list;
@@ -575,6 +719,137 @@ public sealed class RelayHub : IDisposable
         }
     }
 
+    /// <summary>With several instances the list comes from the shared directory; it is pushed when it changed.</summary>
+    private void PushSharedLobbies()
+    {
+        foreach (var lobby in _lobbies.Values)
+        {
+            RelayPeer[] to;
+            lock (lobby.Gate)
+                to = [.. lobby.Watchers];
+            if (to.Length == 0)
+                continue;
+            var list = LobbyList(lobby);
+            if (lobby.LastList is not null && list.AsSpan().SequenceEqual(lobby.LastList))
+                continue;
+            lobby.LastList = list;
+            foreach (var member in to)
+                member.Send(list);
+        }
+    }
+
+    /// <summary>What another instance says about a player.</summary>
+    private void FromCluster(ClusterMessage m)
+    {
+        switch (m.Kind)
+        {
+            case ClusterKind.ToClient:
+                if (_sessions.TryGetValue(m.Actor, out var target))
+                    target.Send(m.Payload);
+                break;
+            case ClusterKind.Entered:
+                if (_sessions.TryGetValue(m.Actor, out var entered) && entered.Lobby is { } lobby)
+                {
+                    entered.RemoteHome = m.From;
+                    lock (lobby.Gate)
+                        lobby.Watchers.Remove(entered);
+                }
+                break;
+            case ClusterKind.Exited:
+                if (_sessions.TryGetValue(m.Actor, out var exited))
+                    BackToLobby(exited);
+                break;
+            case ClusterKind.FromClient:
+                if (_remote.TryGetValue(m.Actor, out var peer) && peer.Origin == m.From)
+                    Take(peer, m.Payload, null);
+                break;
+            case ClusterKind.Join:
+                JoinFromElsewhere(m);
+                break;
+            case ClusterKind.Gone:
+                if (_remote.TryGetValue(m.Actor, out var gone) && gone.Origin == m.From)
+                    Forget(gone);
+                break;
+        }
+    }
+
+    /// <summary>A player whose room another instance held is back in this instance's lobby.</summary>
+    private void BackToLobby(RelaySession s)
+    {
+        if (s.RemoteHome is null || s.Lobby is not { } lobby)
+            return;
+        s.RemoteHome = null;
+        lock (lobby.Gate)
+            lobby.Watchers.Add(s);
+        s.Send(LobbyList(lobby));
+    }
+
+    /// <summary>A player of another instance asks for a room held here.</summary>
+    private void JoinFromElsewhere(ClusterMessage m)
+    {
+        var parts = System.Text.Encoding.UTF8.GetString(m.Payload).Split('\n');
+        if (parts.Length != 3 || _remote.ContainsKey(m.Actor))
+            return;
+        bool any = parts[2] == "1";
+        var peer = new RemotePeer(m.Actor, m.From, _cluster!);
+        var lobby = CountIn(parts[0]);
+        if (lobby is null)
+        {
+            peer.Send(ServerMessages.Failed(any ? "joinAnyFailed" : "joinFailed", any ? RelayErrors.NoRoom : RelayErrors.NotFound));
+            return;
+        }
+        peer.Lobby = lobby;
+        _remote[peer.Actor] = peer;
+        bool entered = false;
+        lock (lobby.Gate)
+        {
+            if (lobby.Rooms.TryGetValue(parts[1], out var room) && room.Joinable)
+            {
+                Enter(room, peer);
+                entered = true;
+            }
+            else if (any)
+                peer.Send(ServerMessages.Failed("joinAnyFailed", RelayErrors.NoRoom));
+            else
+                peer.Send(ServerMessages.Failed("joinFailed", room is null ? RelayErrors.NotFound : room.Open ? RelayErrors.Full : RelayErrors.Closed));
+        }
+        if (!entered)
+            Forget(peer);
+    }
+
+    /// <summary>A player of another instance is no longer in a room here: out of its room, out of the count.</summary>
+    private void Forget(RemotePeer peer)
+    {
+        if (_remote.TryRemove(new KeyValuePair<int, RemotePeer>(peer.Actor, peer)))
+            Drop(peer);
+    }
+
+    /// <summary>
+    /// Every second: this instance is alive; players of dead instances leave the rooms held here (their
+    /// partners hear playerLeft), and players here whose room's instance died are back in the lobby.
+    /// </summary>
+    private async Task BeatAsync()
+    {
+        try
+        {
+            await _cluster!.BeatAsync();
+        }
+        catch (StackExchange.Redis.RedisException e)
+        {
+            _log.LogWarning("Relay cluster heartbeat failed: {Reason}", e.Message);
+            return;
+        }
+        foreach (var peer in _remote.Values)
+            if (!_cluster.IsAlive(peer.Origin))
+                Forget(peer);
+        foreach (var session in _sessions.Values)
+            if (session.RemoteHome is string home && !_cluster.IsAlive(home))
+            {
+                session.Send(ServerMessages.Left);
+                BackToLobby(session);
+            }
+    }
+
     /// <summary>Says goodbye to every client when the server stops; their rooms go with them.</summary>
     public void Stop()
     {
@@ -586,6 +861,7 @@ public sealed class RelayHub : IDisposable
 
     public void Dispose()
     {
+        _beat?.Dispose();
         _lobbyTimer.Dispose();
         _stopping.Dispose();
     }

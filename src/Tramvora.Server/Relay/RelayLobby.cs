@@ -31,6 +31,12 @@ public sealed class RelayLobby(string game)
     /// <summary>Rooms changed since the watchers last heard the list.</summary>
     public bool Dirty { get; set; }
 
+    /// <summary>Told of every change of a room's listing (true) and of its end (false): the shared directory.</summary>
+    public Action<RelayRoom, bool>? Listed { get; set; }
+
+    /// <summary>The list last pushed, when it comes from the shared directory.</summary>
+    public byte[]? LastList { get; set; }
+
     public void Add(RelayRoom room)
     {
         Rooms[room.Name] = room;
@@ -44,6 +50,7 @@ public sealed class RelayLobby(string game)
         ByAge.Remove(room.Order);
         Waiting.Remove(room.Order);
         Dirty = true;
+        Listed?.Invoke(room, false);
     }
 
     /// <summary>Files the room as waiting or not after its players or its open state changed.</summary>
@@ -54,5 +61,6 @@ public sealed class RelayLobby(string game)
         else
             Waiting.Remove(room.Order);
         Dirty = true;
+        Listed?.Invoke(room, true);
     }
 }

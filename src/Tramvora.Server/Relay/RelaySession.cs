@@ -37,7 +37,13 @@ public sealed class RelaySession : RelayPeer
     }
 
     /// <summary>The instance holding the room this player is in, when that is another one; null otherwise.</summary>
-    public string? RemoteHome { get; set; }
+    public string? RemoteHome
+    {
+        get => _remoteHome;
+        set => _remoteHome = value;
+    }
+
+    private volatile string? _remoteHome;
 
     /// <summary>Queues a message; a client that cannot keep up is dropped rather than held in memory.</summary>
     public override void Send(byte[] message)

@@ -30,16 +30,18 @@ public static class ServerMessages
         w.WriteNumber("actor", actor);
     });
 
-    public static byte[] Lobby(IEnumerable<RelayRoom> rooms) => Build("lobby", w =>
+    public static byte[] Lobby(IEnumerable<RelayRoom> rooms) => Lobby(rooms.Select(r => (r.Name, r.Members.Count, r.Open)));
+
+    public static byte[] Lobby(IEnumerable<(string Name, int Players, bool Open)> rooms) => Build("lobby", w =>
     {
         w.WriteStartArray("rooms");
-        foreach (var room in rooms)
+        foreach (var (name, players, open) in rooms)
         {
             w.WriteStartObject();
-            w.WriteString("name", room.Name);
-            w.WriteNumber("players", room.Members.Count);
+            w.WriteString("name", name);
+            w.WriteNumber("players", players);
             w.WriteNumber("max", RelayLimits.MaxPlayers);
-            w.WriteBoolean("open", room.Open);
+            w.WriteBoolean("open", open);
             w.WriteEndObject();
         }
         w.WriteEndArray();
