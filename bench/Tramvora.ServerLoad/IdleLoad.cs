@@ -6,9 +6,9 @@ namespace Tramvora.ServerLoad;
 /// <summary>Many connected players waiting in the lobby: the relay's resident memory while it holds them.</summary>
 public static class IdleLoad
 {
-    public static async Task<bool> RunAsync(LoadOptions o)
+    public static async Task<bool> RunAsync(LoadOptions o, string folder)
     {
-        await using var child = await Child.ServerAsync(null, Path.Combine(Path.GetTempPath(), "tramvora-load-idle-" + Guid.NewGuid().ToString("n") + ".db"));
+        await using var child = await Child.ServerAsync(null, Path.Combine(folder, "idle.db"));
         long before = child.ResidentBytes;
         var ws = new Uri(child.Address.ToString().Replace("http://", "ws://") + "race");
         var sockets = new ClientWebSocket[o.Connections];

@@ -20,9 +20,9 @@ try
     if (options.Mode is "all" or "scores")
         ok &= await ScoreLoad.RunAsync(options, folder);
     if (options.Mode is "all" or "relay")
-        ok &= await RelayLoad.RunAsync(options);
+        ok &= await RelayLoad.RunAsync(options, folder);
     if (options.Mode is "all" or "idle")
-        ok &= await IdleLoad.RunAsync(options);
+        ok &= await IdleLoad.RunAsync(options, folder);
 }
 finally
 {

@@ -23,14 +23,14 @@ public static class RelayLoad
         public long Received;
     }
 
-    public static async Task<bool> RunAsync(LoadOptions o)
+    public static async Task<bool> RunAsync(LoadOptions o, string folder)
     {
         Console.WriteLine($"relay: {o.Rooms} rooms of two, {PayloadBytes}-byte streams at 10/s each way, {o.Seconds} s measured, {Environment.ProcessorCount} cores");
         (double P50, double P99, double CpuUs, long Delivered, long Sent) bare, relay;
         await using (var child = await Child.BareAsync())
             bare = await MeasureAsync(child, o, relayProtocol: false);
         Report("bare forwarder", bare);
-        await using (var child = await Child.ServerAsync(null, Path.Combine(Path.GetTempPath(), "tramvora-load-relay-" + Guid.NewGuid().ToString("n") + ".db")))
+        await using (var child = await Child.ServerAsync(null, Path.Combine(folder, "relay.db")))
             relay = await MeasureAsync(child, o, relayProtocol: true);
         Report("race relay    ", relay);
         Console.WriteLine($"relay: relay / bare: latency p50 {relay.P50 / bare.P50:0.00}x, p99 {relay.P99 / bare.P99:0.00}x, CPU per message {relay.CpuUs / bare.CpuUs:0.00}x");
