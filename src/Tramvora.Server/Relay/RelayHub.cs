@@ -71,7 +71,6 @@ public sealed class RelayHub : IDisposable
         int actor = _cluster?.NextActor() ?? Interlocked.Increment(ref _nextActor);
         var session = new RelaySession(actor, socket, _limits, _clock, _metrics);
         _sessions[session.Actor] = session;
-        var sending = session.SendLoopAsync();
         try
         {
             await ReceiveLoopAsync(session, socket, aborted);
@@ -80,7 +79,7 @@ public sealed class RelayHub : IDisposable
         {
             Drop(session);
             session.Close(WebSocketCloseStatus.NormalClosure, "");
-            await sending;
+            await session.Closed;
             _sessions.TryRemove(session.Actor, out _);
         }
     }

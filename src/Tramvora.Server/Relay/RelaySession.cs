@@ -1,24 +1,30 @@
+using System.Collections.Concurrent;
 using System.Net.WebSockets;
-using System.Threading.Channels;
 
 namespace Tramvora.Server.Relay;
 
 /// <summary>
 /// One connected client: its socket, the queue of messages going out to it and what the hub knows of it.
-/// Only one task sends on the socket; everything else queues.
+/// One sender at a time: whoever finds the socket idle sends on it at once, in its own thread, and goes on
+/// with what others queued meanwhile; a send that has to wait finishes the queue when it completes.
 /// </summary>
 public sealed class RelaySession : RelayPeer
 {
     private readonly WebSocket _socket;
-    private readonly Channel<byte[]> _outbox;
+    private readonly ConcurrentQueue<byte[]> _outbox = new();
     private readonly RelayLimits _limits;
     private readonly TimeProvider _clock;
     private readonly RelayMetrics? _metrics;
+    private readonly TaskCompletionSource _closed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private WebSocketCloseStatus _closeStatus = WebSocketCloseStatus.NormalClosure;
     private string _closeReason = "";
     private volatile bool _closing;
+    private bool _closeSent;
+    private int _queued;
+    private int _sending;
     private double _tokens;
     private long _lastRefill;
+    private volatile string? _remoteHome;
 
     public RelaySession(int actor, WebSocket socket, RelayLimits limits, TimeProvider clock, RelayMetrics? metrics = null)
         : base(actor)
@@ -29,11 +35,6 @@ public sealed class RelaySession : RelayPeer
         _limits = limits;
         _tokens = limits.Burst;
         _lastRefill = clock.GetTimestamp();
-        _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(limits.MaxQueuedMessages)
-        {
-            SingleReader = true,
-            FullMode = BoundedChannelFullMode.Wait,
-        });
     }
 
     /// <summary>The instance holding the room this player is in, when that is another one; null otherwise.</summary>
@@ -43,21 +44,25 @@ public sealed class RelaySession : RelayPeer
         set => _remoteHome = value;
     }
 
-    private volatile string? _remoteHome;
+    /// <summary>Completes once the close frame went out, or the socket was cut.</summary>
+    public Task Closed => _closed.Task;
 
     /// <summary>Queues a message; a client that cannot keep up is dropped rather than held in memory.</summary>
     public override void Send(byte[] message)
     {
-        if (_outbox.Writer.TryWrite(message))
+        if (_closing)
             return;
-        if (!_closing)
+        if (Interlocked.Increment(ref _queued) > _limits.MaxQueuedMessages)
         {
             _metrics?.Overflowed();
-            _socket.Abort();
+            Cut();
+            return;
         }
+        _outbox.Enqueue(message);
+        Pump();
     }
 
-    /// <summary>Sends what is queued, then a close frame with this code, and ends the send task.</summary>
+    /// <summary>Sends what is queued, then a close frame with this code, and ends the session's sending.</summary>
     public override void Close(WebSocketCloseStatus status, string reason)
     {
         // the first reason given is the one the client hears
@@ -66,10 +71,64 @@ public sealed class RelaySession : RelayPeer
         _closeStatus = status;
         _closeReason = reason;
         _closing = true;
-        _outbox.Writer.TryComplete();
+        Pump();
     }
 
     public void Abort() => _socket.Abort();
+
+    private void Cut()
+    {
+        _closing = true;
+        _socket.Abort();
+        _closed.TrySetResult();
+    }
+
+    /// <summary>Becomes the sender when nobody is; the caller's thread sends until a send has to wait.</summary>
+    private void Pump()
+    {
+        if (Interlocked.CompareExchange(ref _sending, 1, 0) == 0)
+            _ = SendQueuedAsync();
+    }
+
+    private async Task SendQueuedAsync()
+    {
+        try
+        {
+            while (true)
+            {
+                while (_outbox.TryDequeue(out var message))
+                {
+                    Interlocked.Decrement(ref _queued);
+                    await _socket.SendAsync(message, WebSocketMessageType.Text, true, CancellationToken.None);
+                    _metrics?.Sent();
+                }
+                if (_closing && !_closeSent)
+                {
+                    _closeSent = true;
+                    await SendCloseAsync();
+                }
+                Volatile.Write(ref _sending, 0);
+                // a message or a close that came after the queue ran dry and before the flag fell is ours to send
+                bool more = !_outbox.IsEmpty || (_closing && !_closeSent);
+                if (!more || Interlocked.CompareExchange(ref _sending, 1, 0) != 0)
+                    return;
+            }
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        {
+            Cut();
+        }
+    }
+
+    private async Task SendCloseAsync()
+    {
+        if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+        {
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+            await _socket.CloseOutputAsync(_closeStatus, _closeReason, timeout.Token);
+        }
+        _closed.TrySetResult();
+    }
 
     /// <summary>Takes one message from the sender's allowance; false once it sends faster than allowed.</summary>
     public bool TakeToken()
@@ -79,26 +138,5 @@ public sealed class RelaySession : RelayPeer
         _lastRefill = now;
         _tokens -= 1;
         return _tokens >= 0;
-    }
-
-    public async Task SendLoopAsync()
-    {
-        try
-        {
-            await foreach (var message in _outbox.Reader.ReadAllAsync())
-            {
-                await _socket.SendAsync(message, WebSocketMessageType.Text, true, CancellationToken.None);
-                _metrics?.Sent();
-            }
-            if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
-            {
-                using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2));
-                await _socket.CloseOutputAsync(_closeStatus, _closeReason, timeout.Token);
-            }
-        }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
-        {
-            _socket.Abort();
-        }
     }
 }
