@@ -252,6 +252,37 @@ public class RelayTests(TestServer server) : IClassFixture<TestServer>
         }
     }
 
+    [Fact]
+    public async Task A_player_that_stops_reading_is_cut_off_and_the_sender_goes_on()
+    {
+        var own = new TestServer { Configure = s => s.Relay.MaxQueuedMessages = 8 };
+        await own.InitializeAsync();
+        try
+        {
+            var hub = own.Server.Services.GetRequiredService<RelayHub>();
+            await using var sender = await RawRelay.ConnectAsync(own.BaseAddress);
+            await using var sleeper = await RawRelay.ConnectAsync(own.BaseAddress);
+            await sender.SendAsync("""{"type":"create","room":"Slow"}""");
+            await sender.ExpectAsync("joined");
+            await sender.SendAsync("""{"type":"spawn","id":1,"template":"PreSyncServer"}""");
+            await sleeper.SendAsync("""{"type":"join","room":"Slow"}""");
+            await sender.ExpectAsync("playerJoined");
+
+            // pieces far larger than the socket's buffers can hold while the other side reads nothing
+            var piece = $$"""{"type":"stream","id":1,"data":"{{Convert.ToBase64String(new byte[45_000])}}"}""";
+            for (int i = 0; i < 150 && hub.SessionCount == 2; i++)
+                await sender.SendAsync(piece);
+            await Relay.Until(() => hub.SessionCount == 1);
+            Assert.NotNull(await sender.ExpectAsync("playerLeft"));
+            await sender.SendAsync("""{"type":"ping","t":3}""");
+            Assert.NotNull(await sender.ExpectAsync("pong"));
+        }
+        finally
+        {
+            await own.DisposeAsync();
+        }
+    }
+
     private sealed class CallComparer : IEqualityComparer<RelayCall>
     {
         public bool Equals(RelayCall? x, RelayCall? y) =>
