@@ -18,9 +18,10 @@ public sealed class Child : IAsyncDisposable
     public Uri Address { get; }
 
     /// <summary>The score server and relay as shipped, with the client limits off (the load comes from one address).</summary>
-    public static Task<Child> ServerAsync(string? postgres, string sqlitePath)
+    /// <param name="program">Another build of the server program to measure instead, such as an earlier one.</param>
+    public static Task<Child> ServerAsync(string? postgres, string sqlitePath, string? program = null)
     {
-        List<string> args = [Path.Combine(AppContext.BaseDirectory, "Tramvora.Server.dll"),
+        List<string> args = [program ?? Path.Combine(AppContext.BaseDirectory, "Tramvora.Server.dll"),
             "--Tramvora:LogRequests=false", "--Logging:LogLevel:Default=Warning",
             "--Tramvora:Limits:PostsPerMinutePerAddress=0", "--Tramvora:Limits:RelayConnectionsPerAddress=0",
             "--Tramvora:Relay:MessagesPerSecond=1000", $"--Tramvora:SqlitePath={sqlitePath}"];
@@ -41,6 +42,8 @@ public sealed class Child : IAsyncDisposable
             start.ArgumentList.Add(a);
         start.ArgumentList.Add("--urls");
         start.ArgumentList.Add($"http://127.0.0.1:{port}");
+        // earlier builds of the server knew only their own setting
+        start.ArgumentList.Add($"--Tramvora:Url=http://127.0.0.1:{port}/");
         start.Environment["DOTNET_gcServer"] = "1";
         var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };

@@ -2,6 +2,7 @@
 // every server under measure runs in a process of its own. Bounded in count and time, stops by itself.
 // Usage: dotnet bench/Tramvora.ServerLoad/bin/Release/net10.0/Tramvora.ServerLoad.dll [all|scores|relay|idle]
 //        [--concurrency 64] [--seconds 10] [--rooms 5000] [--connections 10000] [--rows 1000000] [--postgres "connection string"]
+//        [--before path/to/an/earlier/Tramvora.Server.dll]
 using Tramvora.ServerLoad;
 
 if (args.Length > 0 && args[0] == "bare")

@@ -25,6 +25,12 @@ public static class ScoreLoad
             var (count, seconds, p50, p99, _) = await PostForAsync(http, bare.Address, o, null);
             Console.WriteLine($"scores: bare endpoint  {count / seconds,8:0} posts/s, p50 {p50:0.00} ms, p99 {p99:0.00} ms");
         }
+        if (o.Before is not null)
+            await using (var before = await Child.ServerAsync(o.Postgres, Path.Combine(folder, "before.db"), o.Before))
+            {
+                var (count, seconds, p50, p99, failures) = await PostForAsync(http, before.Address, o, null);
+                Console.WriteLine($"scores: earlier build  {count / seconds,8:0} posts/s, p50 {p50:0.00} ms, p99 {p99:0.00} ms; {failures} not Done");
+            }
         bool ok;
         var big = "big" + Guid.NewGuid().ToString("n")[..8];
         await using (var server = await Child.ServerAsync(o.Postgres, db))
