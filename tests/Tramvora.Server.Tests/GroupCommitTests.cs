@@ -62,6 +62,38 @@ public class GroupCommitTests
     }
 
     [Fact]
+    public async Task Several_writers_commit_groups_side_by_side_and_write_each_post_once()
+    {
+        var written = new System.Collections.Concurrent.ConcurrentBag<int>();
+        TaskCompletionSource[] entered = [.. Enumerable.Range(0, 3).Select(_ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously))];
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        int inside = 0;
+        await using var commit = new GroupCommit<int>(async (group, _) =>
+        {
+            int now = Interlocked.Increment(ref inside);
+            if (now <= entered.Length)
+                entered[now - 1].TrySetResult();
+            await release.Task;
+            foreach (var item in group)
+                written.Add(item);
+            Interlocked.Decrement(ref inside);
+        }, writers: 3);
+
+        // one post at a time until three writers hold a group each, all three uncommitted at once
+        var first = Enumerable.Range(0, 3).Select(i =>
+        {
+            var post = commit.AddAsync(i);
+            entered[i].Task.Wait(Relay.Patience);
+            return post;
+        }).ToArray();
+        Assert.All(entered, e => Assert.True(e.Task.IsCompleted));
+        Assert.All(first, p => Assert.False(p.IsCompleted));
+        release.SetResult();
+        await Task.WhenAll([.. first, .. Enumerable.Range(3, 297).Select(commit.AddAsync)]);
+        Assert.Equal(Enumerable.Range(0, 300), written.Order());
+    }
+
+    [Fact]
     public async Task Closing_writes_what_is_queued_and_refuses_what_comes_after()
     {
         var writer = new HeldWriter();

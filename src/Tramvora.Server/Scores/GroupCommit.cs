@@ -11,19 +11,25 @@ public sealed class GroupCommit<T> : IAsyncDisposable
     /// <summary>The most posts one transaction holds; more wait for the next.</summary>
     public const int MaxGroup = 512;
 
-    private readonly Channel<(T Item, TaskCompletionSource Done)> _queue =
-        Channel.CreateUnbounded<(T, TaskCompletionSource)>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Func<IReadOnlyList<T>, Task> _write;
+    private readonly Channel<(T Item, TaskCompletionSource Done)> _queue;
+    private readonly Func<IReadOnlyList<T>, int, Task> _write;
     private readonly Action<int>? _committed;
-    private readonly Task _writer;
+    private readonly Task[] _writers;
 
-    /// <param name="write">Writes and commits one group; throws when nothing of it was kept.</param>
+    /// <param name="write">Writes and commits one group with the given writer; throws when nothing of it was kept.</param>
     /// <param name="committed">Told the size of each committed group (for the metrics).</param>
-    public GroupCommit(Func<IReadOnlyList<T>, Task> write, Action<int>? committed = null)
+    /// <param name="writers">Groups committed at once: one for a database of one writer, more for a server that syncs them together.</param>
+    public GroupCommit(Func<IReadOnlyList<T>, int, Task> write, Action<int>? committed = null, int writers = 1)
     {
         _write = write;
         _committed = committed;
-        _writer = Task.Run(WriteLoopAsync);
+        _queue = Channel.CreateUnbounded<(T, TaskCompletionSource)>(new UnboundedChannelOptions { SingleReader = writers == 1 });
+        _writers = [.. Enumerable.Range(0, writers).Select(i => Task.Run(() => WriteLoopAsync(i)))];
+    }
+
+    public GroupCommit(Func<IReadOnlyList<T>, Task> write, Action<int>? committed = null)
+        : this((items, _) => write(items), committed)
+    {
     }
 
     /// <summary>Completes when the item is durable; fails when its transaction did.</summary>
@@ -35,7 +41,7 @@ public sealed class GroupCommit<T> : IAsyncDisposable
         return done.Task;
     }
 
-    private async Task WriteLoopAsync()
+    private async Task WriteLoopAsync(int writer)
     {
         var items = new List<T>(MaxGroup);
         var waiting = new List<TaskCompletionSource>(MaxGroup);
@@ -49,7 +55,7 @@ public sealed class GroupCommit<T> : IAsyncDisposable
             }
             try
             {
-                await _write(items);
+                await _write(items, writer);
                 _committed?.Invoke(items.Count);
                 foreach (var done in waiting)
                     done.SetResult();
@@ -68,6 +74,6 @@ public sealed class GroupCommit<T> : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         _queue.Writer.TryComplete();
-        await _writer;
+        await Task.WhenAll(_writers);
     }
 }

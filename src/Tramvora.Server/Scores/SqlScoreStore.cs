@@ -18,13 +18,15 @@ public abstract class SqlScoreStore : IScoreStore
     private readonly TimeProvider _clock;
     private readonly GroupCommit<ScorePost> _writes;
     private readonly ConcurrentBag<PreparedConnection> _readers = [];
-    private PreparedConnection? _writer;
+    private readonly PreparedConnection?[] _writerConnections;
 
-    protected SqlScoreStore(DbDataSource source, TimeProvider clock, Action<int>? committed)
+    /// <param name="writers">Groups written at once, each on a connection of its own.</param>
+    protected SqlScoreStore(DbDataSource source, TimeProvider clock, Action<int>? committed, int writers)
     {
         _source = source;
         _clock = clock;
-        _writes = new GroupCommit<ScorePost>(WriteGroupAsync, committed);
+        _writerConnections = new PreparedConnection?[writers];
+        _writes = new GroupCommit<ScorePost>(WriteGroupAsync, committed, writers);
     }
 
     /// <summary>Statements that create the schema; each must be safe to run again.</summary>
@@ -89,31 +91,32 @@ public abstract class SqlScoreStore : IScoreStore
     /// <summary>Completes once the post is durable; it is written even when the caller stops waiting.</summary>
     public Task PostAsync(ScorePost post, CancellationToken ct) => _writes.AddAsync(post);
 
-    private async Task WriteGroupAsync(IReadOnlyList<ScorePost> posts)
+    private async Task WriteGroupAsync(IReadOnlyList<ScorePost> posts, int index)
     {
         // one reading of the clock per group; arrival order breaks ties within it
         long at = _clock.GetUtcNow().UtcTicks;
+        var writer = _writerConnections[index];
         try
         {
-            if (_writer is null)
+            if (writer is null)
             {
                 var connection = await _source.OpenConnectionAsync();
                 await PrepareWriterAsync(connection);
-                _writer = new PreparedConnection(connection);
+                writer = _writerConnections[index] = new PreparedConnection(connection);
             }
-            await using var transaction = await _writer.Connection.BeginTransactionAsync();
-            if (_writer.Connection.CanCreateBatch)
-                await WriteBatchAsync(_writer.Connection, transaction, posts, at);
+            await using var transaction = await writer.Connection.BeginTransactionAsync();
+            if (writer.Connection.CanCreateBatch)
+                await WriteBatchAsync(writer.Connection, transaction, posts, at);
             else
-                await WriteEachAsync(_writer, transaction, posts, at);
+                await WriteEachAsync(writer, transaction, posts, at);
             await transaction.CommitAsync();
         }
         catch
         {
             // a broken connection is not used again; the next group opens a fresh one
-            if (_writer is not null)
-                await _writer.DisposeAsync();
-            _writer = null;
+            if (writer is not null)
+                await writer.DisposeAsync();
+            _writerConnections[index] = null;
             throw;
         }
     }
@@ -123,11 +126,15 @@ public abstract class SqlScoreStore : IScoreStore
     {
         await using var batch = connection.CreateBatch();
         batch.Transaction = transaction;
-        for (int i = 0; i < posts.Count; i++)
+        // groups commit side by side: every group takes its rows' locks in one order, so two never wait on each
+        // other in a circle; the sort is stable, so one player's posts keep their order
+        var ordered = posts.Select((post, i) => (Post: post, At: at + i))
+            .OrderBy(p => p.Post.Table, StringComparer.Ordinal).ThenBy(p => p.Post.IdUser, StringComparer.Ordinal);
+        foreach (var (post, postAt) in ordered)
         {
             var command = batch.CreateBatchCommand();
             command.CommandText = UpsertSql;
-            foreach (var (name, value) in Values(posts[i], at + i))
+            foreach (var (name, value) in Values(post, postAt))
             {
                 var parameter = command.CreateParameter();
                 parameter.ParameterName = name;
@@ -219,8 +226,9 @@ public abstract class SqlScoreStore : IScoreStore
     public virtual async ValueTask DisposeAsync()
     {
         await _writes.DisposeAsync();
-        if (_writer is not null)
-            await _writer.DisposeAsync();
+        foreach (var writer in _writerConnections)
+            if (writer is not null)
+                await writer.DisposeAsync();
         while (_readers.TryTake(out var reader))
             await reader.DisposeAsync();
         await _source.DisposeAsync();

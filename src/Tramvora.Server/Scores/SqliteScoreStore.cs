@@ -7,7 +7,7 @@ namespace Tramvora.Server.Scores;
 public sealed class SqliteScoreStore : SqlScoreStore
 {
     public SqliteScoreStore(string path, TimeProvider clock, Action<int>? committed = null)
-        : base(SqliteFactory.Instance.CreateDataSource(ConnectionString(path)), clock, committed)
+        : base(SqliteFactory.Instance.CreateDataSource(ConnectionString(path)), clock, committed, writers: 1)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
