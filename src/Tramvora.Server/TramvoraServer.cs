@@ -99,8 +99,14 @@ public static class TramvoraServer
         app.UseRateLimiter();
         app.MapPrometheusScrapingEndpoint("/metrics");
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(5) });
-        app.MapGet("/health", async (IScoreStore store, CancellationToken ct) =>
-            await store.PingAsync(ct) ? Results.Text("ok") : Results.Text("store unavailable", statusCode: 503));
+        app.MapGet("/health", async (IScoreStore store, IServiceProvider services, CancellationToken ct) =>
+        {
+            if (!await StoreAnswersAsync(store, ct))
+                return Results.Text("store unavailable", statusCode: 503);
+            if (services.GetService<RelayCluster>() is { } cluster && !await cluster.AnswersAsync())
+                return Results.Text("relay directory unavailable", statusCode: 503);
+            return Results.Text("ok");
+        });
         app.MapScoreEndpoints();
         app.MapDailyEndpoints();
         app.Map("/race", async (HttpContext http, RelayHub hub) =>
@@ -112,6 +118,18 @@ public static class TramvoraServer
             return Results.Empty;
         });
         return app;
+    }
+
+    private static async Task<bool> StoreAnswersAsync(IScoreStore store, CancellationToken ct)
+    {
+        try
+        {
+            return await store.PingAsync(ct);
+        }
+        catch (System.Data.Common.DbException)
+        {
+            return false;
+        }
     }
 
     /// <summary>True when ASP.NET Core's own listen settings (ASPNETCORE_URLS, DOTNET_URLS, --urls, Kestrel endpoints) are given.</summary>

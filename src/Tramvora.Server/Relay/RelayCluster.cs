@@ -164,6 +164,20 @@ public sealed class RelayCluster : IAsyncDisposable
         _seen = seen;
     }
 
+    /// <summary>True when Redis answers, for the health answer.</summary>
+    public async Task<bool> AnswersAsync()
+    {
+        try
+        {
+            await _db.PingAsync();
+            return true;
+        }
+        catch (RedisException)
+        {
+            return false;
+        }
+    }
+
     public bool IsAlive(string instance) =>
         instance == Instance
         || (_seen.TryGetValue(instance, out long at) && _clock.GetUtcNow().ToUnixTimeMilliseconds() - at <= AliveFor.TotalMilliseconds);
