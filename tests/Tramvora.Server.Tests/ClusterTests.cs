@@ -85,6 +85,17 @@ public sealed class ClusterTests : IAsyncLifetime
         dee.Client.JoinRoom("Named room");
         await Relay.Until(() => dee.Client.InRoom && cid.Client.Room!.PlayerCount == 2, cid, dee);
 
+        // a player of B who closes the game: the room's instance hears it and the other player is told
+        await using var fay = await Relay.ConnectedAsync(_a.BaseAddress, _version);
+        fay.Client.CreateRoom("Short race");
+        await Relay.Until(() => fay.Client.InRoom, fay);
+        var gus = await Relay.ConnectedAsync(_b.BaseAddress, _version);
+        gus.Client.JoinRoom("Short race");
+        await Relay.Until(() => gus.Client.InRoom && fay.Client.Room!.PlayerCount == 2, fay, gus);
+        int gusActor = gus.Actor;
+        await gus.DisposeAsync();
+        await Relay.Until(() => fay.Heard.Contains("otherLeft " + gusActor) && fay.Client.Room!.PlayerCount == 1, fay);
+
         // B dies mid-race: its players are lost, Ann (on A) hears that Bob left and races on alone as master
         await _b.KillAsync();
         await Relay.Until(() => ann.Heard.Contains("otherLeft " + bob.Actor) && bob.Heard.Contains("lost"), ann, bob);
