@@ -113,8 +113,10 @@ public static class TramvoraServer
         {
             if (!http.WebSockets.IsWebSocketRequest)
                 return Results.Text("the race relay speaks WebSocket", statusCode: 400);
+            if (hub.NextActor() is not int actor)
+                return Results.Text("the race relay is unavailable", statusCode: 503);
             using var socket = await http.WebSockets.AcceptWebSocketAsync();
-            await hub.RunAsync(socket, http.RequestAborted);
+            await hub.RunAsync(socket, actor, http.RequestAborted);
             return Results.Empty;
         });
         return app;

@@ -184,7 +184,14 @@ public sealed class RelayCluster : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await _db.HashDeleteAsync(Prefix + "instances", Instance);
+        try
+        {
+            await _db.HashDeleteAsync(Prefix + "instances", Instance);
+        }
+        catch (RedisException)
+        {
+            // gone anyway: the others forget this instance once its heartbeat is old
+        }
         await _redis.DisposeAsync();
     }
 }

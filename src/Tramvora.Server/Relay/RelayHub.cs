@@ -66,9 +66,22 @@ public sealed class RelayHub : IDisposable
 
     public int SessionCount => _sessions.Count;
 
-    public async Task RunAsync(WebSocket socket, CancellationToken aborted)
+    /// <summary>A number for a new player, unique across instances; null when the shared directory is out of reach.</summary>
+    public int? NextActor()
     {
-        int actor = _cluster?.NextActor() ?? Interlocked.Increment(ref _nextActor);
+        try
+        {
+            return _cluster?.NextActor() ?? Interlocked.Increment(ref _nextActor);
+        }
+        catch (StackExchange.Redis.RedisException e)
+        {
+            _log.LogWarning("Relay connection refused: Redis unavailable ({Reason})", e.Message);
+            return null;
+        }
+    }
+
+    public async Task RunAsync(WebSocket socket, int actor, CancellationToken aborted)
+    {
         var session = new RelaySession(actor, socket, _limits, _clock, _metrics);
         _sessions[session.Actor] = session;
         try
@@ -132,6 +145,12 @@ public sealed class RelayHub : IDisposable
         catch (Exception e) when (e is OperationCanceledException or WebSocketException)
         {
             // a dropped, silent or stopped connection; Drop frees its room
+        }
+        catch (StackExchange.Redis.RedisException e)
+        {
+            // the shared directory is out of reach: this player cannot be served now, the others' rooms go on
+            _log.LogWarning("Relay client {Actor} closed: Redis unavailable ({Reason})", session.Actor, e.Message);
+            session.Close(WebSocketCloseStatus.InternalServerError, "relay directory unavailable");
         }
         finally
         {
@@ -696,7 +715,15 @@ public sealed class RelayHub : IDisposable
     {
         if (_cluster is not null)
         {
-            PushSharedLobbies();
+            try
+            {
+                PushSharedLobbies();
+            }
+            catch (StackExchange.Redis.RedisException e)
+            {
+                // the lists wait for Redis to come back; rooms already made go on meanwhile
+                _log.LogWarning("Relay lobby lists not refreshed: Redis unavailable ({Reason})", e.Message);
+            }
             return;
         }
         foreach (var lobby in _lobbies.Values)
@@ -739,6 +766,18 @@ public sealed class RelayHub : IDisposable
 
     /// <summary>What another instance says about a player.</summary>
     private void FromCluster(ClusterMessage m)
+    {
+        try
+        {
+            Route(m);
+        }
+        catch (StackExchange.Redis.RedisException e)
+        {
+            _log.LogWarning("Relay message of another instance dropped: Redis unavailable ({Reason})", e.Message);
+        }
+    }
+
+    private void Route(ClusterMessage m)
     {
         switch (m.Kind)
         {
