@@ -625,7 +625,10 @@ public sealed class RelayHub : IDisposable
             }
             members = room.Snapshot;
         }
-        var message = ServerMessages.Stream(s.Actor, id, data);
+        int receivers = members.Length - 1;
+        if (receivers <= 0)
+            return;
+        var message = ServerMessages.Stream(s.Actor, id, data, receivers);
         foreach (var member in members)
             if (member != s)
                 member.Send(message);

@@ -21,6 +21,13 @@ public abstract class RelayPeer(int actor)
     /// <summary>Queues a message for the player; never blocks.</summary>
     public abstract void Send(byte[] message);
 
+    /// <summary>Queues a pooled message; the peer releases its hold once it is sent or dropped.</summary>
+    public virtual void Send(SharedMessage message)
+    {
+        Send(message.Memory.ToArray());
+        message.Release();
+    }
+
     /// <summary>Ends the player's connection with this close status.</summary>
     public abstract void Close(WebSocketCloseStatus status, string reason);
 }

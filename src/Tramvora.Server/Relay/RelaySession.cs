@@ -11,7 +11,8 @@ namespace Tramvora.Server.Relay;
 public sealed class RelaySession : RelayPeer
 {
     private readonly WebSocket _socket;
-    private readonly ConcurrentQueue<byte[]> _outbox = new();
+    // a plain message or a pooled one, never both
+    private readonly ConcurrentQueue<(byte[]? Bytes, SharedMessage? Shared)> _outbox = new();
     private readonly RelayLimits _limits;
     private readonly TimeProvider _clock;
     private readonly RelayMetrics? _metrics;
@@ -48,12 +49,20 @@ public sealed class RelaySession : RelayPeer
     public Task Closed => _closed.Task;
 
     /// <summary>Queues a message; a client that cannot keep up is dropped rather than held in memory.</summary>
-    public override void Send(byte[] message)
+    public override void Send(byte[] message) => Queue((message, null));
+
+    public override void Send(SharedMessage message) => Queue((null, message));
+
+    private void Queue((byte[]? Bytes, SharedMessage? Shared) message)
     {
         if (_closing)
+        {
+            message.Shared?.Release();
             return;
+        }
         if (Interlocked.Increment(ref _queued) > _limits.MaxQueuedMessages)
         {
+            message.Shared?.Release();
             _metrics?.Overflowed();
             Cut();
             return;
@@ -81,6 +90,9 @@ public sealed class RelaySession : RelayPeer
         _closing = true;
         _socket.Abort();
         _closed.TrySetResult();
+        // what waits will never go: its pooled buffers go back now
+        while (_outbox.TryDequeue(out var message))
+            message.Shared?.Release();
     }
 
     /// <summary>Becomes the sender when nobody is; the caller's thread sends until a send has to wait.</summary>
@@ -99,7 +111,15 @@ public sealed class RelaySession : RelayPeer
                 while (_outbox.TryDequeue(out var message))
                 {
                     Interlocked.Decrement(ref _queued);
-                    await _socket.SendAsync(message, WebSocketMessageType.Text, true, CancellationToken.None);
+                    try
+                    {
+                        var bytes = message.Bytes is not null ? message.Bytes.AsMemory() : message.Shared!.Memory;
+                        await _socket.SendAsync(bytes, WebSocketMessageType.Text, true, CancellationToken.None);
+                    }
+                    finally
+                    {
+                        message.Shared?.Release();
+                    }
                     _metrics?.Sent();
                 }
                 if (_closing && !_closeSent)

@@ -10,6 +10,12 @@ public sealed class RemotePeer(int actor, string origin, RelayCluster cluster) :
 
     public override void Send(byte[] message) => cluster.Send(Origin, ClusterKind.ToClient, Actor, message);
 
+    public override void Send(SharedMessage message)
+    {
+        cluster.Send(Origin, ClusterKind.ToClient, Actor, message.Memory.Span);
+        message.Release();
+    }
+
     /// <summary>The player's own instance closes its connection when it hears it has left; nothing to close here.</summary>
     public override void Close(WebSocketCloseStatus status, string reason)
     {

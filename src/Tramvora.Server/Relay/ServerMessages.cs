@@ -108,14 +108,14 @@ public static class ServerMessages
     /// The busiest message, laid out byte by byte around the sender's base64 as it came: it is checked base64,
     /// so it needs no escaping, and it is copied once.
     /// </summary>
-    public static byte[] Stream(int owner, int id, ReadOnlySpan<byte> data)
+    public static SharedMessage Stream(int owner, int id, ReadOnlySpan<byte> data, int receivers)
     {
         ReadOnlySpan<byte> head = "{\"type\":\"stream\",\"owner\":"u8, mid = ",\"id\":"u8, open = ",\"data\":\""u8, close = "\"}"u8;
         Span<byte> numbers = stackalloc byte[22];
         Utf8Formatter.TryFormat(owner, numbers, out int ownerLength);
         Utf8Formatter.TryFormat(id, numbers[ownerLength..], out int idLength);
-        var message = new byte[head.Length + ownerLength + mid.Length + idLength + open.Length + data.Length + close.Length];
-        var rest = message.AsSpan();
+        var message = SharedMessage.Rent(head.Length + ownerLength + mid.Length + idLength + open.Length + data.Length + close.Length, receivers);
+        var rest = message.Fill;
         Append(ref rest, head);
         Append(ref rest, numbers[..ownerLength]);
         Append(ref rest, mid);
