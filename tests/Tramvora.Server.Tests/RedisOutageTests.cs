@@ -16,7 +16,7 @@ public class RedisOutageTests
             UseShellExecute = false,
         })!;
         redis.BeginOutputReadLine();
-        var server = new TestServer { Configure = s => s.Redis = $"127.0.0.1:{port},connectRetry=20,abortConnect=false,syncTimeout=1000,asyncTimeout=1000" };
+        var server = new TestServer { Configure = s => s.Redis = $"127.0.0.1:{port},connectRetry=20,abortConnect=false" };
         try
         {
             await server.InitializeAsync();

@@ -79,7 +79,10 @@ public sealed class RelayCluster : IAsyncDisposable
     /// <summary>Joins the cluster at start-up; the server does not start without the Redis it was told to use.</summary>
     public static RelayCluster Connect(string configuration, TimeProvider clock)
     {
-        var redis = ConnectionMultiplexer.Connect(configuration);
+        var options = ConfigurationOptions.Parse(configuration);
+        // with Redis gone, a player's step fails at once rather than waiting seconds for a connection
+        options.BacklogPolicy = BacklogPolicy.FailFast;
+        var redis = ConnectionMultiplexer.Connect(options);
         var cluster = new RelayCluster(redis, clock);
         cluster.BeatAsync().GetAwaiter().GetResult();
         return cluster;
