@@ -1,7 +1,7 @@
 namespace Tramvora.ServerLoad;
 
 /// <summary>How big the load is; every figure is bounded.</summary>
-public sealed record LoadOptions(int Tables, int Players, int PostsEach, int Concurrency, int Rooms, int Seconds, string? Postgres)
+public sealed record LoadOptions(string Mode, int Concurrency, int Seconds, int Rooms, int Connections, int Rows, string? Postgres, string? Before)
 {
     public static LoadOptions Parse(string[] args)
     {
@@ -11,9 +11,12 @@ public sealed record LoadOptions(int Tables, int Players, int PostsEach, int Con
             return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? Math.Clamp(v, 1, max) : fallback;
         }
         int pg = Array.IndexOf(args, "--postgres");
+        int before = Array.IndexOf(args, "--before");
         return new LoadOptions(
-            Int("--tables", 40, 1000), Int("--players", 100, 100), Int("--posts-each", 5, 100),
-            Int("--concurrency", 64, 1024), Int("--rooms", 300, 2000), Int("--seconds", 10, 120),
-            pg >= 0 && pg + 1 < args.Length ? args[pg + 1] : null);
+            args.Length > 0 && !args[0].StartsWith("--") ? args[0] : "all",
+            Int("--concurrency", 64, 1024), Int("--seconds", 10, 120), Int("--rooms", 5000, 9000),
+            Int("--connections", 10000, 18000), Int("--rows", 1_000_000, 5_000_000),
+            pg >= 0 && pg + 1 < args.Length ? args[pg + 1] : null,
+            before >= 0 && before + 1 < args.Length ? args[before + 1] : null);
     }
 }

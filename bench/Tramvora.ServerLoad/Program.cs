@@ -1,31 +1,32 @@
-// Loopback load test of the score service and the race relay: bounded in count and time, stops by itself.
-// Usage: dotnet run -c Release --project bench/Tramvora.ServerLoad -- [--tables 40] [--players 100] [--posts-each 5]
-//        [--concurrency 64] [--rooms 300] [--seconds 10] [--postgres "connection string"]
-using Tramvora.Server;
-using Tramvora.Server.Hosting;
+// Loopback load tests of the score service and the race relay, each beside its reference in the same run;
+// every server under measure runs in a process of its own. Bounded in count and time, stops by itself.
+// Usage: dotnet bench/Tramvora.ServerLoad/bin/Release/net10.0/Tramvora.ServerLoad.dll [all|scores|relay|idle]
+//        [--concurrency 64] [--seconds 10] [--rooms 5000] [--connections 10000] [--rows 1000000] [--postgres "connection string"]
+//        [--before path/to/an/earlier/Tramvora.Server.dll]
 using Tramvora.ServerLoad;
 
+if (args.Length > 0 && args[0] == "bare")
+{
+    await BareServers.RunAsync(args[1..]);
+    return;
+}
 var options = LoadOptions.Parse(args);
 var folder = Path.Combine(Path.GetTempPath(), "tramvora-load-" + Guid.NewGuid().ToString("n"));
-var settings = new ServerSettings
-{
-    Url = "http://127.0.0.1:0/",
-    SqlitePath = Path.Combine(folder, "scores.db"),
-    PostgresConnectionString = options.Postgres,
-    LogRequests = false,
-};
-await using (var server = await TramvoraServer.StartAsync(settings, CancellationToken.None))
-{
-    Console.WriteLine($"server at {server.BaseAddress} on {(options.Postgres is null ? "SQLite" : "PostgreSQL")}, {Environment.ProcessorCount} cores");
-    using var stop = new CancellationTokenSource(TimeSpan.FromMinutes(4));
-    bool scoresOk = await ScoreLoad.RunAsync(server.BaseAddress, options, stop.Token);
-    bool relayOk = await RelayLoad.RunAsync(server.BaseAddress, options, stop.Token);
-    Environment.ExitCode = scoresOk && relayOk ? 0 : 1;
-}
+Directory.CreateDirectory(folder);
+bool ok = true;
 try
+{
+    if (options.Mode is "writer")
+        ok &= await WriterLoad.RunAsync(options, folder);
+    if (options.Mode is "all" or "scores")
+        ok &= await ScoreLoad.RunAsync(options, folder);
+    if (options.Mode is "all" or "relay")
+        ok &= await RelayLoad.RunAsync(options, folder);
+    if (options.Mode is "all" or "idle")
+        ok &= await IdleLoad.RunAsync(options, folder);
+}
+finally
 {
     Directory.Delete(folder, recursive: true);
 }
-catch (IOException)
-{
-}
+Environment.ExitCode = ok ? 0 : 1;

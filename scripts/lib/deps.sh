@@ -1,6 +1,6 @@
 # Debian packages the game and its tests need; sourced by the scripts.
 GAME_PACKAGES="libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libasound2 libx11-6 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 fontconfig fonts-dejavu-core fonts-noto-core fonts-wqy-microhei"
-TEST_PACKAGES="$GAME_PACKAGES xvfb xauth xdotool imagemagick postgresql"
+TEST_PACKAGES="$GAME_PACKAGES xvfb xauth xdotool imagemagick postgresql redis-server"
 
 missing_packages() {
   local p out=""

@@ -1,21 +1,33 @@
 namespace Tramvora.Server.Tests;
 
 /// <summary>
-/// The PostgreSQL server of the test run: TRAMVORA_TEST_PG, else the file scripts/lib/postgres.sh writes.
-/// Its tests fail, not skip, when there is none: scripts/test always starts one.
+/// The PostgreSQL server of the test run: TRAMVORA_TEST_PG, else the file in TRAMVORA_PG_DIR, both of which
+/// scripts/lib/postgres.sh gives. Its tests fail, not skip, when there is none: scripts/test always starts one.
 /// </summary>
 public static class PostgresConnection
 {
-    public static string Get()
+    public static string Get() => TestService.Address("TRAMVORA_TEST_PG", "TRAMVORA_PG_DIR",
+        "No PostgreSQL for the store tests: run eval \"$(scripts/lib/postgres.sh start)\" first (scripts/test does).");
+}
+
+/// <summary>The Redis server of the test run, as scripts/lib/redis.sh gives it.</summary>
+public static class RedisConnection
+{
+    public static string Get() => TestService.Address("TRAMVORA_TEST_REDIS", "TRAMVORA_REDIS_DIR",
+        "No Redis for the shared-relay tests: run eval \"$(scripts/lib/redis.sh start)\" first (scripts/test does).");
+}
+
+internal static class TestService
+{
+    /// <summary>The variable's value, else the "connection" file in the folder the other variable names.</summary>
+    public static string Address(string variable, string folderVariable, string missing)
     {
-        var fromEnvironment = Environment.GetEnvironmentVariable("TRAMVORA_TEST_PG");
+        var fromEnvironment = Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment))
             return fromEnvironment.Trim();
-        var folder = Environment.GetEnvironmentVariable("TRAMVORA_PG_DIR") ?? "/tmp/tramvora-pg";
-        var file = Path.Combine(folder, "connection");
-        if (File.Exists(file))
-            return File.ReadAllText(file).Trim();
-        throw new InvalidOperationException(
-            "No PostgreSQL for the store tests: set TRAMVORA_TEST_PG to a connection string, or run scripts/lib/postgres.sh start (scripts/test does).");
+        var folder = Environment.GetEnvironmentVariable(folderVariable);
+        if (!string.IsNullOrEmpty(folder) && File.Exists(Path.Combine(folder, "connection")))
+            return File.ReadAllText(Path.Combine(folder, "connection")).Trim();
+        throw new InvalidOperationException(missing);
     }
 }

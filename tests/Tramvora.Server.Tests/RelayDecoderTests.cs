@@ -18,7 +18,7 @@ public class RelayDecoderTests
         var (ok, m, _) = Decode("""{"type":"call","target":"master","method":"AskJoinRoom","args":["Bob",3,true,null,{"bytes":"AAE="}]}""");
         Assert.True(ok);
         Assert.Equal((ClientKind.Call, CallTarget.Master, "AskJoinRoom"), (m.Kind, m.Target, m.Method));
-        Assert.Equal("""["Bob",3,true,null,{"bytes":"AAE="}]""", m.ArgsJson);
+        Assert.Equal("""["Bob",3,true,null,{"bytes":"AAE="}]""", Encoding.UTF8.GetString(m.ArgsJson!));
     }
 
     [Theory]
@@ -37,6 +37,17 @@ public class RelayDecoderTests
     [InlineData("""{"type":1}""")]
     [InlineData("""{"type":"ping","t":1""")]
     [InlineData("""[[[[[[[[[[]]]]]]]]]]""")]
+    [InlineData("""{"type":"ping","t":1e999}""")]
+    [InlineData("""{"type":"ping","t":-1e999}""")]
+    [InlineData("""{"type":"\ud800"}""")]
+    [InlineData("""{"type":"hello","relay":1,"game":"v\ud800"}""")]
+    [InlineData("""{"type":"create","room":"\udc00room"}""")]
+    [InlineData("""{"type":"join","room":"\ud800"}""")]
+    [InlineData("""{"type":"call","target":"\ud800","method":"X"}""")]
+    [InlineData("""{"type":"call","target":"all","method":"X\ud800"}""")]
+    [InlineData("""{"type":"call","target":"all","method":"X","args":["ok","\ud800"]}""")]
+    [InlineData("""{"type":"spawn","id":1,"template":"\ud800"}""")]
+    [InlineData("""{"type":"stream","id":1,"data":"\ud800"}""")]
     public void Malformed_messages_are_refused(string json)
     {
         var (ok, _, error) = Decode(json);

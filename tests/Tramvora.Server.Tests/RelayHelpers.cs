@@ -8,16 +8,20 @@ namespace Tramvora.Server.Tests;
 /// <summary>A game-side relay client with what it heard written down, as a game screen would see it.</summary>
 public sealed class Player : IAsyncDisposable
 {
-    public RaceRelayClient Client { get; } = new();
+    public RaceRelayClient Client { get; } = new() { ConnectTimeout = Relay.Patience };
     public List<string> Heard { get; } = [];
     public List<RelayCall> Calls { get; } = [];
     public List<RelayObject> Created { get; } = [];
+
+    /// <summary>Room lists heard, answers and pushes alike.</summary>
+    public int Lists { get; private set; }
 
     public Player(Uri server, string version = "v1.0")
     {
         var c = Client;
         c.Connected += () => Heard.Add("connected");
         c.ConnectionLost += r => Heard.Add("lost");
+        c.RoomListUpdated += () => Lists++;
         c.CreatedRoom += () => Heard.Add("created");
         c.JoinedRoom += () => Heard.Add("joined");
         c.LeftRoom += () => Heard.Add("left");
@@ -41,10 +45,16 @@ public sealed class Player : IAsyncDisposable
 
 public static class Relay
 {
-    /// <summary>Pumps the players as frames would until the condition holds; fails after a few seconds.</summary>
+    /// <summary>
+    /// A bound for a wait that should end in milliseconds: long enough that only a real fault reaches it,
+    /// however busy the machine.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    /// <summary>Pumps the players as frames would until the condition holds; fails only after <see cref="Patience"/>.</summary>
     public static async Task Until(Func<bool> condition, params Player[] players)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(8);
+        var deadline = DateTime.UtcNow + Patience;
         while (true)
         {
             foreach (var p in players)
@@ -97,10 +107,22 @@ public sealed class RawRelay : IAsyncDisposable
 
     public Task SendAsync(string json) => Socket.SendAsync(Encoding.UTF8.GetBytes(json), WebSocketMessageType.Text, true, default);
 
-    /// <summary>The next message of this type, passing over others; null when the relay closed the socket first.</summary>
+    /// <summary>The next message of this type, passing over others; null when the relay closed or cut the socket first.</summary>
     public async Task<JsonElement?> ExpectAsync(string type)
     {
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(8));
+        try
+        {
+            return await NextAsync(type);
+        }
+        catch (WebSocketException) when (Socket.State == WebSocketState.Aborted)
+        {
+            return null;
+        }
+    }
+
+    private async Task<JsonElement?> NextAsync(string type)
+    {
+        using var timeout = new CancellationTokenSource(Relay.Patience);
         var buffer = new byte[1 << 20];
         while (true)
         {

@@ -1,5 +1,8 @@
 using System.Net.WebSockets;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
 using Tramvora.Game.Platform;
+using Tramvora.Server.Relay;
 
 namespace Tramvora.Server.Tests;
 
@@ -82,9 +85,9 @@ public class RelayTests(TestServer server) : IClassFixture<TestServer>
         await Relay.Until(() => b.Heard.Contains("joinFailed notFound"), b);
         b.Client.JoinRandomRoom();
         await Relay.Until(() => b.Heard.Contains("joinAnyFailed noRoom"), b);
+        int lists = b.Lists;
         b.Client.RefreshRooms();
-        await Task.Delay(100);
-        b.Client.Pump();
+        await Relay.Until(() => b.Lists > lists, b);
         Assert.DoesNotContain(b.Client.Rooms, r => r.Name == name);
     }
 
@@ -154,16 +157,37 @@ public class RelayTests(TestServer server) : IClassFixture<TestServer>
     }
 
     [Fact]
-    public async Task A_silent_connection_is_dropped_within_seconds()
+    public async Task A_silent_connection_is_dropped_after_the_idle_limit_and_a_talking_one_is_kept()
     {
-        await using var watcher = await Relay.ConnectedAsync(Url);
-        var name = "Mute" + Guid.NewGuid().ToString("n")[..6];
-        await using var raw = await RawRelay.ConnectAsync(Url);
-        await raw.SendAsync($$"""{"type":"create","room":"{{name}}"}""");
-        await raw.ExpectAsync("joined");
-        await Relay.Until(() => watcher.Client.Rooms.Any(r => r.Name == name), watcher);
-        // no close, no ping: the relay's idle limit (two seconds here) frees the room
-        await Relay.Until(() => watcher.Client.Rooms.All(r => r.Name != name), watcher);
+        var time = new FakeTimeProvider(TestServer.Today);
+        var own = new TestServer { Time = time };
+        await own.InitializeAsync();
+        try
+        {
+            var limit = own.Server.Services.GetRequiredService<RelayHub>().Limits.IdleTimeout;
+            await using var silent = await RawRelay.ConnectAsync(own.BaseAddress);
+            await using var talker = await RawRelay.ConnectAsync(own.BaseAddress);
+            await silent.SendAsync("""{"type":"create","room":"Mute"}""");
+            await silent.ExpectAsync("joined");
+
+            time.Advance(limit * 0.6);
+            await talker.SendAsync("""{"type":"ping","t":1}""");
+            Assert.NotNull(await talker.ExpectAsync("pong"));
+            time.Advance(limit * 0.6);
+
+            // past the limit for the silent one only: its room goes with it, and the lobby hears so
+            Assert.Null(await silent.ExpectAsync("never"));
+            while ((await talker.ExpectAsync("lobby"))!.Value.GetProperty("rooms").GetArrayLength() > 0)
+            {
+            }
+            Assert.Equal(0, own.Server.Services.GetRequiredService<RelayHub>().RoomCount);
+            await talker.SendAsync("""{"type":"ping","t":2}""");
+            Assert.NotNull(await talker.ExpectAsync("pong"));
+        }
+        finally
+        {
+            await own.DisposeAsync();
+        }
     }
 
     [Fact]
@@ -198,6 +222,67 @@ public class RelayTests(TestServer server) : IClassFixture<TestServer>
         Assert.InRange(a.Client.RoundTripMs, 0, 1000);
     }
 
+    [Fact]
+    public async Task Versions_nobody_plays_are_forgotten_and_the_number_held_is_bounded()
+    {
+        var own = new TestServer { Configure = s => s.Relay.MaxGameVersions = 2 };
+        await own.InitializeAsync();
+        try
+        {
+            var hub = own.Server.Services.GetRequiredService<RelayHub>();
+            await using var one = await Relay.ConnectedAsync(own.BaseAddress, "v1");
+            var two = await Relay.ConnectedAsync(own.BaseAddress, "v2");
+            two.Client.CreateRoom("Left behind");
+            await Relay.Until(() => two.Client.InRoom, two);
+
+            await using (var three = new Player(own.BaseAddress, "v3"))
+                await Relay.Until(() => three.Heard.Contains("error unsupportedVersion") && three.Heard.Contains("lost"), three);
+            Assert.Equal(2, hub.VersionCount);
+
+            // the last player of v2 goes, and its lobby and room with it: room for v3 now
+            await two.DisposeAsync();
+            await Relay.Until(() => hub.VersionCount == 1);
+            Assert.Equal(0, hub.RoomCount);
+            await using var again = await Relay.ConnectedAsync(own.BaseAddress, "v3");
+            Assert.Equal(2, hub.VersionCount);
+        }
+        finally
+        {
+            await own.DisposeAsync();
+        }
+    }
+
+    [Fact]
+    public async Task A_player_that_stops_reading_is_cut_off_and_the_sender_goes_on()
+    {
+        var own = new TestServer { Configure = s => s.Relay.MaxQueuedMessages = 8 };
+        await own.InitializeAsync();
+        try
+        {
+            var hub = own.Server.Services.GetRequiredService<RelayHub>();
+            await using var sender = await RawRelay.ConnectAsync(own.BaseAddress);
+            await using var sleeper = await RawRelay.ConnectAsync(own.BaseAddress);
+            await sender.SendAsync("""{"type":"create","room":"Slow"}""");
+            await sender.ExpectAsync("joined");
+            await sender.SendAsync("""{"type":"spawn","id":1,"template":"PreSyncServer"}""");
+            await sleeper.SendAsync("""{"type":"join","room":"Slow"}""");
+            await sender.ExpectAsync("playerJoined");
+
+            // pieces far larger than the socket's buffers can hold while the other side reads nothing
+            var piece = $$"""{"type":"stream","id":1,"data":"{{Convert.ToBase64String(new byte[45_000])}}"}""";
+            for (int i = 0; i < 150 && hub.SessionCount == 2; i++)
+                await sender.SendAsync(piece);
+            await Relay.Until(() => hub.SessionCount == 1);
+            Assert.NotNull(await sender.ExpectAsync("playerLeft"));
+            await sender.SendAsync("""{"type":"ping","t":3}""");
+            Assert.NotNull(await sender.ExpectAsync("pong"));
+        }
+        finally
+        {
+            await own.DisposeAsync();
+        }
+    }
+
     private sealed class CallComparer : IEqualityComparer<RelayCall>
     {
         public bool Equals(RelayCall? x, RelayCall? y) =>
@@ -220,6 +305,8 @@ public class RelayRefusalTests(TestServer server) : IClassFixture<TestServer>
     [InlineData("""{"type":"join","room":""}""", "badMessage")]
     [InlineData("not json", "badMessage")]
     [InlineData("[1,2,3]", "badMessage")]
+    [InlineData("""{"type":"ping","t":1e999}""", "badMessage")]
+    [InlineData("""{"type":"create","room":"\ud800"}""", "badMessage")]
     public async Task Bad_or_misplaced_messages_get_an_error_and_the_connection_stays(string message, string code)
     {
         await using var raw = await RawRelay.ConnectAsync(server.BaseAddress);
@@ -249,6 +336,9 @@ public class RelayRefusalTests(TestServer server) : IClassFixture<TestServer>
         await owner.SendAsync($$"""{"type":"create","room":"{{name}}"}""");
         await owner.ExpectAsync("joined");
         await owner.SendAsync("""{"type":"spawn","id":1,"template":"PreSyncServer"}""");
+        // the relay takes one socket's messages in order: the pong proves the spawn is in the room
+        await owner.SendAsync("""{"type":"ping","t":1}""");
+        await owner.ExpectAsync("pong");
         await other.SendAsync($$"""{"type":"join","room":"{{name}}"}""");
         var joined = (await other.ExpectAsync("joined"))!.Value;
         Assert.Equal(1, joined.GetProperty("objects").GetArrayLength());
@@ -259,6 +349,25 @@ public class RelayRefusalTests(TestServer server) : IClassFixture<TestServer>
         await owner.SendAsync("""{"type":"stream","id":1,"data":"AAEC"}""");
         var stream = (await other.ExpectAsync("stream"))!.Value;
         Assert.Equal("AAEC", stream.GetProperty("data").GetString());
+    }
+
+    [Fact]
+    public async Task A_message_larger_than_the_usual_buffer_arrives_whole()
+    {
+        var name = "Big" + Guid.NewGuid().ToString("n")[..6];
+        await using var a = await RawRelay.ConnectAsync(server.BaseAddress);
+        await using var b = await RawRelay.ConnectAsync(server.BaseAddress);
+        await a.SendAsync($$"""{"type":"create","room":"{{name}}"}""");
+        await a.ExpectAsync("joined");
+        await b.SendAsync($$"""{"type":"join","room":"{{name}}"}""");
+        await b.ExpectAsync("joined");
+        string x = new('x', 8000), y = new('y', 8000), z = new('z', 8000);
+        await a.SendAsync($$"""{"type":"call","target":"others","method":"Big","args":["{{x}}","{{y}}","{{z}}"]}""");
+        var call = (await b.ExpectAsync("call"))!.Value;
+        Assert.Equal([x, y, z], call.GetProperty("args").EnumerateArray().Select(e => e.GetString()));
+        // and the next small one after it
+        await a.SendAsync("""{"type":"call","target":"others","method":"Small"}""");
+        Assert.Equal("Small", (await b.ExpectAsync("call"))!.Value.GetProperty("method").GetString());
     }
 
     [Fact]

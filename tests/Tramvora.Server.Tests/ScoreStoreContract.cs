@@ -95,6 +95,28 @@ public sealed class SqliteScoreStoreTests : ScoreStoreContract, IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, "nested", "scores.db-wal")));
     }
 
+    /// <summary>Each table query walks its own index in order: no scan of the table, no sort of its rows.</summary>
+    [Theory]
+    [InlineData(SqlScoreStore.WorldSql, "players_by_score")]
+    [InlineData(SqlScoreStore.CountrySql, "players_by_country")]
+    [InlineData(SqlScoreStore.WinsSql, "players_by_wins")]
+    public async Task Every_table_query_is_served_by_an_index(string sql, string index)
+    {
+        await using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(_folder, "nested", "scores.db")}");
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "EXPLAIN QUERY PLAN " + sql;
+        command.Parameters.AddWithValue("@tbl", "useTramvora");
+        command.Parameters.AddWithValue("@country", "VN");
+        command.Parameters.AddWithValue("@limit", 30);
+        var plan = new List<string>();
+        await using (var reader = await command.ExecuteReaderAsync())
+            while (await reader.ReadAsync())
+                plan.Add(reader.GetString(3));
+        Assert.Contains(plan, step => step.Contains("USING INDEX " + index) || step.Contains("USING COVERING INDEX " + index));
+        Assert.DoesNotContain(plan, step => step.Contains("TEMP B-TREE"));
+    }
+
     public void Dispose()
     {
         try

@@ -8,12 +8,7 @@ namespace Tramvora.Server.Tests;
 [Collection(nameof(EnvironmentCollection))]
 public class ServerLocatorTests
 {
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
+    private static int FreePort() => Ports.Free();
 
     private sealed class Starts
     {
@@ -99,6 +94,17 @@ public class ServerLocatorTests
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
         }
+    }
+}
+
+/// <summary>Loopback ports for servers a test starts on an address of its choosing.</summary>
+public static class Ports
+{
+    public static int Free()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }
 

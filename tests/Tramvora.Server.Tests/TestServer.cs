@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Tramvora.Server;
 using Tramvora.Server.Hosting;
 
@@ -21,6 +22,9 @@ public sealed class TestServer : IAsyncLifetime
 
     public FixedClock Clock { get; } = new(Today);
 
+    /// <summary>A clock the test moves by hand, for the relay's timeouts; else <see cref="Clock"/>.</summary>
+    public TimeProvider? Time { get; init; }
+
     public Uri BaseAddress => _server!.BaseAddress;
 
     public HttpClient Http { get; } = new();
@@ -30,6 +34,12 @@ public sealed class TestServer : IAsyncLifetime
     /// <summary>A postgres connection string to use instead of SQLite, for the server run on PostgreSQL.</summary>
     public string? Postgres { get; init; }
 
+    /// <summary>Changes to the settings a test needs (smaller limits).</summary>
+    public Action<ServerSettings>? Configure { get; init; }
+
+    /// <summary>Keeps every log line, request lines included, when given.</summary>
+    public LogCapture? Log { get; init; }
+
     public async Task InitializeAsync()
     {
         var settings = new ServerSettings
@@ -37,11 +47,17 @@ public sealed class TestServer : IAsyncLifetime
             Url = "http://127.0.0.1:0/",
             SqlitePath = Path.Combine(_folder, "scores.db"),
             PostgresConnectionString = Postgres,
-            Clock = Clock,
-            LogRequests = false,
+            Clock = Time ?? Clock,
+            LogRequests = Log is not null,
+            Logging = Log is null ? null : b => b.AddProvider(Log),
         };
-        settings.Relay.IdleTimeout = TimeSpan.FromSeconds(2);
+        // the idle limit is tested on a clock moved by hand; on the real one it must never cut a slow test
+        settings.Relay.IdleTimeout = Relay.Patience;
         settings.Relay.LobbyRefresh = TimeSpan.FromMilliseconds(50);
+        // tests post and connect from one address far faster than players; the limits have tests of their own
+        settings.Limits.PostsPerMinutePerAddress = 0;
+        settings.Limits.RelayConnectionsPerAddress = 0;
+        Configure?.Invoke(settings);
         _server = await TramvoraServer.StartAsync(settings, CancellationToken.None);
     }
 

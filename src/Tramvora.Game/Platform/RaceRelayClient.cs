@@ -41,6 +41,9 @@ public sealed class RaceRelayClient : IAsyncDisposable
     /// <summary>How often an owned object is asked for stream data: ten times a second.</summary>
     public TimeSpan StreamInterval { get; set; } = TimeSpan.FromMilliseconds(100);
 
+    /// <summary>How long the relay may take to accept the connection; a busy machine or a far relay needs seconds.</summary>
+    public TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
     /// <summary>How often the round trip is measured; also the client's sign of life to the relay.</summary>
     public TimeSpan PingInterval { get; set; } = TimeSpan.FromSeconds(1);
 
@@ -420,11 +423,9 @@ public sealed class RaceRelayClient : IAsyncDisposable
         using var socket = new ClientWebSocket();
         try
         {
-            using (var connectTimeout = CancellationTokenSource.CreateLinkedTokenSource(stop))
-            {
-                connectTimeout.CancelAfter(TimeSpan.FromSeconds(5));
+            using (var limit = new CancellationTokenSource(ConnectTimeout, _clock))
+            using (var connectTimeout = CancellationTokenSource.CreateLinkedTokenSource(stop, limit.Token))
                 await socket.ConnectAsync(uri, connectTimeout.Token);
-            }
             using var ending = CancellationTokenSource.CreateLinkedTokenSource(stop);
             var sending = SendLoopAsync(socket, outbox, ending.Token);
             var pinging = PingLoopAsync(outbox, ending.Token);

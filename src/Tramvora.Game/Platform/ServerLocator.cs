@@ -1,5 +1,6 @@
 using System.Net;
 using Tramvora.Engine;
+using Tramvora.Protocol;
 
 namespace Tramvora.Game.Platform;
 
@@ -10,7 +11,7 @@ namespace Tramvora.Game.Platform;
 /// </summary>
 public static class ServerLocator
 {
-    public const string AddressVariable = "TRAMVORA_SERVER";
+    public const string AddressVariable = ServerAddress.Variable;
 
     /// <summary>A health answer takes a few milliseconds on loopback; a dead port refuses at once.</summary>
     public static readonly TimeSpan ProbeTimeout = TimeSpan.FromMilliseconds(800);

@@ -17,10 +17,10 @@ public static class DailyEndpoints
 
     private static async Task<IResult> Fetch(HttpContext http, string table, Func<string> record, CancellationToken ct)
     {
-        var (fields, error) = await ScoreEndpoints.ReadFormAsync(http, ct);
-        if (fields is null)
-            return ScoreEndpoints.RefuseTable(http, error);
-        var check = new FormCheck(fields, "table");
+        var form = await FormReader.ReadAsync(http, ct);
+        if (form.Fields is null)
+            return ScoreEndpoints.RefuseTable(http, form.Error, form.Status);
+        var check = new FormCheck(form.Fields, "table");
         check.Exactly("table", table);
         return check.Ok ? ScoreEndpoints.Text(record()) : ScoreEndpoints.RefuseTable(http, check.Error!);
     }

@@ -16,14 +16,21 @@ public static class RequestLog
         return app.Use(async (http, next) =>
         {
             long start = Stopwatch.GetTimestamp();
+            bool failed = false;
             try
             {
                 await next(http);
             }
+            catch
+            {
+                failed = true;
+                throw;
+            }
             finally
             {
                 double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                int status = http.Response.StatusCode;
+                // a handler that threw before answering is answered 500 by the server after this line
+                int status = failed && !http.Response.HasStarted ? StatusCodes.Status500InternalServerError : http.Response.StatusCode;
                 if (http.Items.TryGetValue(RefusalKey, out var reason))
                     log.LogInformation("{Method} {Path} {Status} {ElapsedMs:0.0} ms refused: {Reason}",
                         http.Request.Method, http.Request.Path.Value, status, ms, reason);

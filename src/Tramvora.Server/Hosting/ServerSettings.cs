@@ -6,16 +6,25 @@ namespace Tramvora.Server.Hosting;
 /// </summary>
 public sealed class ServerSettings
 {
-    public const string DefaultUrl = "http://127.0.0.1:5380/";
-
-    /// <summary>Where Kestrel listens.</summary>
-    public string Url { get; set; } = DefaultUrl;
+    /// <summary>
+    /// Where Kestrel listens when the standard listen settings (ASPNETCORE_URLS, --urls, Kestrel endpoints) name nothing.
+    /// </summary>
+    public string Url { get; set; } = Protocol.ServerAddress.Default;
 
     /// <summary>The SQLite file; used when no PostgreSQL connection string is given.</summary>
     public string SqlitePath { get; set; } = DefaultSqlitePath();
 
     /// <summary>When set, scores go to this PostgreSQL database instead of the SQLite file.</summary>
     public string? PostgresConnectionString { get; set; }
+
+    /// <summary>
+    /// When set (a StackExchange.Redis configuration such as "host:6379"), this relay is one of several instances
+    /// sharing lobbies, room directory and routing through that Redis; else it runs alone.
+    /// </summary>
+    public string? Redis { get; set; }
+
+    /// <summary>Limits of what clients may take.</summary>
+    public ServerLimits Limits { get; set; } = new();
 
     /// <summary>Limits and timings of the race relay.</summary>
     public Relay.RelayLimits Relay { get; set; } = new();
@@ -25,6 +34,9 @@ public sealed class ServerSettings
 
     /// <summary>Log requests at information level (the load test turns it off).</summary>
     public bool LogRequests { get; set; } = true;
+
+    /// <summary>More places for the log to go (tests read it back).</summary>
+    public Action<ILoggingBuilder>? Logging { get; set; }
 
     /// <summary>The game's data folder: XDG_DATA_HOME/tramvora, else ~/.local/share/tramvora.</summary>
     public static string DefaultSqlitePath()

@@ -15,12 +15,12 @@ public sealed record ClientMessage(ClientKind Kind)
     public CallTarget Target { get; init; }
     public string? Method { get; init; }
 
-    /// <summary>The call's argument array as it came, already checked; forwarded untouched.</summary>
-    public string? ArgsJson { get; init; }
+    /// <summary>The call's argument array as it came (UTF-8 JSON), already checked; forwarded untouched.</summary>
+    public byte[]? ArgsJson { get; init; }
     public int Id { get; init; }
     public string? Template { get; init; }
 
-    /// <summary>Stream bytes in base64, already checked.</summary>
-    public string? Data { get; init; }
+    /// <summary>Stream bytes in base64 as they came (ASCII), already checked.</summary>
+    public byte[]? Data { get; init; }
     public double T { get; init; }
 }

@@ -1,4 +1,6 @@
 using System.Buffers.Text;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 
 namespace Tramvora.Server.Relay;
@@ -14,6 +16,8 @@ public static class RelayDecoder
     public const int MaxNameLength = 32;
     public const int MaxMethodLength = 64;
     public const int MaxTextArgLength = 8192;
+
+    private static readonly byte[] NoArgs = "[]"u8.ToArray();
 
     public static bool TryDecode(ReadOnlyMemory<byte> frame, out ClientMessage message, out string error)
     {
@@ -38,12 +42,12 @@ public static class RelayDecoder
         using (document)
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String)
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var type) || Text(type) is not string kind)
             {
                 error = RelayErrors.BadMessage;
                 return false;
             }
-            var decoded = type.GetString() switch
+            var decoded = kind switch
             {
                 "hello" => Int(root, "relay", 0, int.MaxValue) is int relay && Name(root, "game") is string game
                     ? new ClientMessage(ClientKind.Hello) { Relay = relay, Game = game } : null,
@@ -59,8 +63,9 @@ public static class RelayDecoder
                 "spawn" => Int(root, "id", 1, int.MaxValue) is int id && Identifier(root, "template") is string template
                     ? new ClientMessage(ClientKind.Spawn) { Id = id, Template = template } : null,
                 "stream" => Int(root, "id", 1, int.MaxValue) is int id && Base64Text(root, "data") is string data
-                    ? new ClientMessage(ClientKind.Stream) { Id = id, Data = data } : null,
-                "ping" => root.TryGetProperty("t", out var t) && t.ValueKind == JsonValueKind.Number && t.TryGetDouble(out var ms)
+                    ? new ClientMessage(ClientKind.Stream) { Id = id, Data = Encoding.ASCII.GetBytes(data) } : null,
+                // 1e999 reads as infinity, which no JSON answer can carry back
+                "ping" => root.TryGetProperty("t", out var t) && t.ValueKind == JsonValueKind.Number && t.TryGetDouble(out var ms) && double.IsFinite(ms)
                     ? new ClientMessage(ClientKind.Ping) { T = ms } : null,
                 _ => Unknown(out error),
             };
@@ -83,9 +88,9 @@ public static class RelayDecoder
 
     private static ClientMessage? Call(JsonElement root)
     {
-        if (!root.TryGetProperty("target", out var t) || t.ValueKind != JsonValueKind.String)
+        if (!root.TryGetProperty("target", out var t))
             return null;
-        CallTarget? target = t.GetString() switch
+        CallTarget? target = Text(t) switch
         {
             "all" => CallTarget.All,
             "others" => CallTarget.Others,
@@ -94,7 +99,7 @@ public static class RelayDecoder
         };
         if (target is null || Identifier(root, "method") is not string method)
             return null;
-        string args = "[]";
+        byte[] args = NoArgs;
         if (root.TryGetProperty("args", out var a))
         {
             if (a.ValueKind != JsonValueKind.Array || a.GetArrayLength() > RelayLimits.MaxCallArgs)
@@ -102,7 +107,7 @@ public static class RelayDecoder
             foreach (var item in a.EnumerateArray())
                 if (!Argument(item))
                     return null;
-            args = a.GetRawText();
+            args = JsonMarshal.GetRawUtf8Value(a).ToArray();
         }
         return new ClientMessage(ClientKind.Call) { Target = target.Value, Method = method, ArgsJson = args };
     }
@@ -110,7 +115,7 @@ public static class RelayDecoder
     /// <summary>Text, number, true, false, null, or {"bytes": base64}.</summary>
     private static bool Argument(JsonElement item) => item.ValueKind switch
     {
-        JsonValueKind.String => item.GetString()!.Length <= MaxTextArgLength,
+        JsonValueKind.String => Text(item) is { Length: <= MaxTextArgLength },
         JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False or JsonValueKind.Null => true,
         JsonValueKind.Object => CountProperties(item) == 1 && Base64Text(item, "bytes") is not null,
         _ => false,
@@ -124,6 +129,24 @@ public static class RelayDecoder
         return n;
     }
 
+    /// <summary>
+    /// A string field as text, or null when it is no string or its escapes are no valid UTF-16 (a lone
+    /// surrogate such as \ud800, which the reader refuses with an exception and no peer could read).
+    /// </summary>
+    private static string? Text(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String)
+            return null;
+        try
+        {
+            return v.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     private static bool Absent(JsonElement root, string name) =>
         !root.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null;
 
@@ -134,9 +157,8 @@ public static class RelayDecoder
     /// <summary>A room name or game version: 1 to 32 characters, no control characters.</summary>
     private static string? Name(JsonElement root, string name)
     {
-        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String)
+        if (!root.TryGetProperty(name, out var v) || Text(v) is not string s)
             return null;
-        var s = v.GetString()!;
         int length = s.EnumerateRunes().Count();
         return length is > 0 and <= MaxNameLength && !s.Any(char.IsControl) ? s : null;
     }
@@ -144,17 +166,15 @@ public static class RelayDecoder
     /// <summary>A method or template name: 1 to 64 of A–Z a–z 0–9 _ . -</summary>
     private static string? Identifier(JsonElement root, string name)
     {
-        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String)
+        if (!root.TryGetProperty(name, out var v) || Text(v) is not string s)
             return null;
-        var s = v.GetString()!;
         return s.Length is > 0 and <= MaxMethodLength && s.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '.' or '-') ? s : null;
     }
 
     private static string? Base64Text(JsonElement root, string name)
     {
-        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String)
+        if (!root.TryGetProperty(name, out var v) || Text(v) is not string s)
             return null;
-        var s = v.GetString()!;
         return Base64.IsValid(s) ? s : null;
     }
 }

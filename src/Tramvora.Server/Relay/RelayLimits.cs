@@ -9,6 +9,16 @@ public sealed class RelayLimits
     /// <summary>Largest message in bytes; a 60 x 80 JPEG picture in base64 is about 4 KiB.</summary>
     public int MaxMessageBytes { get; set; } = 64 * 1024;
 
+    /// <summary>
+    /// Receive buffer each connection keeps while it waits: a stream message of 3,000 bytes (4,035 in base64
+    /// with its envelope) fits; a larger message borrows a buffer for its own length. Every KiB here is about
+    /// 1.4 KiB of memory per connection.
+    /// </summary>
+    public int ReceiveBufferBytes { get; set; } = 4 * 1024;
+
+    /// <summary>Game versions with players at once; a hello naming one more is refused.</summary>
+    public int MaxGameVersions { get; set; } = 64;
+
     /// <summary>Players in one room.</summary>
     public const int MaxPlayers = 2;
 

@@ -1,55 +1,78 @@
-using System.Diagnostics;
+using System.Collections.Concurrent;
 using System.Net.WebSockets;
-using System.Threading.Channels;
 
 namespace Tramvora.Server.Relay;
 
 /// <summary>
 /// One connected client: its socket, the queue of messages going out to it and what the hub knows of it.
-/// Only one task sends on the socket; everything else queues.
+/// One sender at a time: whoever finds the socket idle sends on it at once, in its own thread, and goes on
+/// with what others queued meanwhile; a send that has to wait finishes the queue when it completes.
 /// </summary>
-public sealed class RelaySession
+public sealed class RelaySession : RelayPeer
 {
     private readonly WebSocket _socket;
-    private readonly Channel<byte[]> _outbox;
+    // a plain message or a pooled one, never both
+    private readonly ConcurrentQueue<(byte[]? Bytes, SharedMessage? Shared)> _outbox = new();
     private readonly RelayLimits _limits;
+    private readonly TimeProvider _clock;
+    private readonly RelayMetrics? _metrics;
+    private readonly TaskCompletionSource _closed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private WebSocketCloseStatus _closeStatus = WebSocketCloseStatus.NormalClosure;
     private string _closeReason = "";
     private volatile bool _closing;
+    private bool _closeSent;
+    private int _queued;
+    private int _sending;
     private double _tokens;
     private long _lastRefill;
+    private volatile string? _remoteHome;
 
-    public RelaySession(int actor, WebSocket socket, RelayLimits limits)
+    public RelaySession(int actor, WebSocket socket, RelayLimits limits, TimeProvider clock, RelayMetrics? metrics = null)
+        : base(actor)
     {
-        Actor = actor;
+        _clock = clock;
+        _metrics = metrics;
         _socket = socket;
         _limits = limits;
         _tokens = limits.Burst;
-        _lastRefill = Stopwatch.GetTimestamp();
-        _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(limits.MaxQueuedMessages)
-        {
-            SingleReader = true,
-            FullMode = BoundedChannelFullMode.Wait,
-        });
+        _lastRefill = clock.GetTimestamp();
     }
 
-    public int Actor { get; }
+    /// <summary>The instance holding the room this player is in, when that is another one; null otherwise.</summary>
+    public string? RemoteHome
+    {
+        get => _remoteHome;
+        set => _remoteHome = value;
+    }
 
-    /// <summary>The game version from the hello; null until then.</summary>
-    public string? Game { get; set; }
-
-    /// <summary>The room it is in; changed only under the hub's lock.</summary>
-    public RelayRoom? Room { get; set; }
+    /// <summary>Completes once the close frame went out, or the socket was cut.</summary>
+    public Task Closed => _closed.Task;
 
     /// <summary>Queues a message; a client that cannot keep up is dropped rather than held in memory.</summary>
-    public void Send(byte[] message)
+    public override void Send(byte[] message) => Queue((message, null));
+
+    public override void Send(SharedMessage message) => Queue((null, message));
+
+    private void Queue((byte[]? Bytes, SharedMessage? Shared) message)
     {
-        if (!_outbox.Writer.TryWrite(message) && !_closing)
-            _socket.Abort();
+        if (_closing)
+        {
+            message.Shared?.Release();
+            return;
+        }
+        if (Interlocked.Increment(ref _queued) > _limits.MaxQueuedMessages)
+        {
+            message.Shared?.Release();
+            _metrics?.Overflowed();
+            Cut();
+            return;
+        }
+        _outbox.Enqueue(message);
+        Pump();
     }
 
-    /// <summary>Sends what is queued, then a close frame with this code, and ends the send task.</summary>
-    public void Close(WebSocketCloseStatus status, string reason)
+    /// <summary>Sends what is queued, then a close frame with this code, and ends the session's sending.</summary>
+    public override void Close(WebSocketCloseStatus status, string reason)
     {
         // the first reason given is the one the client hears
         if (_closing)
@@ -57,36 +80,83 @@ public sealed class RelaySession
         _closeStatus = status;
         _closeReason = reason;
         _closing = true;
-        _outbox.Writer.TryComplete();
+        Pump();
     }
 
     public void Abort() => _socket.Abort();
 
-    /// <summary>Takes one message from the sender's allowance; false once it sends faster than allowed.</summary>
-    public bool TakeToken()
+    private void Cut()
     {
-        long now = Stopwatch.GetTimestamp();
-        _tokens = Math.Min(_limits.Burst, _tokens + Stopwatch.GetElapsedTime(_lastRefill, now).TotalSeconds * _limits.MessagesPerSecond);
-        _lastRefill = now;
-        _tokens -= 1;
-        return _tokens >= 0;
+        _closing = true;
+        _socket.Abort();
+        _closed.TrySetResult();
+        // what waits will never go: its pooled buffers go back now
+        while (_outbox.TryDequeue(out var message))
+            message.Shared?.Release();
     }
 
-    public async Task SendLoopAsync()
+    /// <summary>Becomes the sender when nobody is; the caller's thread sends until a send has to wait.</summary>
+    private void Pump()
+    {
+        if (Interlocked.CompareExchange(ref _sending, 1, 0) == 0)
+            _ = SendQueuedAsync();
+    }
+
+    private async Task SendQueuedAsync()
     {
         try
         {
-            await foreach (var message in _outbox.Reader.ReadAllAsync())
-                await _socket.SendAsync(message, WebSocketMessageType.Text, true, CancellationToken.None);
-            if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+            while (true)
             {
-                using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2));
-                await _socket.CloseOutputAsync(_closeStatus, _closeReason, timeout.Token);
+                while (_outbox.TryDequeue(out var message))
+                {
+                    Interlocked.Decrement(ref _queued);
+                    try
+                    {
+                        var bytes = message.Bytes is not null ? message.Bytes.AsMemory() : message.Shared!.Memory;
+                        await _socket.SendAsync(bytes, WebSocketMessageType.Text, true, CancellationToken.None);
+                    }
+                    finally
+                    {
+                        message.Shared?.Release();
+                    }
+                    _metrics?.Sent();
+                }
+                if (_closing && !_closeSent)
+                {
+                    _closeSent = true;
+                    await SendCloseAsync();
+                }
+                Volatile.Write(ref _sending, 0);
+                // a message or a close that came after the queue ran dry and before the flag fell is ours to send
+                bool more = !_outbox.IsEmpty || (_closing && !_closeSent);
+                if (!more || Interlocked.CompareExchange(ref _sending, 1, 0) != 0)
+                    return;
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
-            _socket.Abort();
+            Cut();
         }
+    }
+
+    private async Task SendCloseAsync()
+    {
+        if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+        {
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+            await _socket.CloseOutputAsync(_closeStatus, _closeReason, timeout.Token);
+        }
+        _closed.TrySetResult();
+    }
+
+    /// <summary>Takes one message from the sender's allowance; false once it sends faster than allowed.</summary>
+    public bool TakeToken()
+    {
+        long now = _clock.GetTimestamp();
+        _tokens = Math.Min(_limits.Burst, _tokens + _clock.GetElapsedTime(_lastRefill, now).TotalSeconds * _limits.MessagesPerSecond);
+        _lastRefill = now;
+        _tokens -= 1;
+        return _tokens >= 0;
     }
 }

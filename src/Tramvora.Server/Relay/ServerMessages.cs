@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Buffers.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -29,16 +30,18 @@ public static class ServerMessages
         w.WriteNumber("actor", actor);
     });
 
-    public static byte[] Lobby(IEnumerable<RelayRoom> rooms) => Build("lobby", w =>
+    public static byte[] Lobby(IEnumerable<RelayRoom> rooms) => Lobby(rooms.Select(r => (r.Name, r.Members.Count, r.Open)));
+
+    public static byte[] Lobby(IEnumerable<(string Name, int Players, bool Open)> rooms) => Build("lobby", w =>
     {
         w.WriteStartArray("rooms");
-        foreach (var room in rooms)
+        foreach (var (name, players, open) in rooms)
         {
             w.WriteStartObject();
-            w.WriteString("name", room.Name);
-            w.WriteNumber("players", room.Members.Count);
+            w.WriteString("name", name);
+            w.WriteNumber("players", players);
             w.WriteNumber("max", RelayLimits.MaxPlayers);
-            w.WriteBoolean("open", room.Open);
+            w.WriteBoolean("open", open);
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -80,7 +83,7 @@ public static class ServerMessages
 
     public static readonly byte[] Left = Build("left");
 
-    public static byte[] Call(int from, string method, string argsJson) => Build("call", w =>
+    public static byte[] Call(int from, string method, byte[] argsJson) => Build("call", w =>
     {
         w.WriteNumber("from", from);
         w.WriteString("method", method);
@@ -101,12 +104,33 @@ public static class ServerMessages
         w.WriteNumber("id", id);
     });
 
-    public static byte[] Stream(int owner, int id, string data) => Build("stream", w =>
+    /// <summary>
+    /// The busiest message, laid out byte by byte around the sender's base64 as it came: it is checked base64,
+    /// so it needs no escaping, and it is copied once.
+    /// </summary>
+    public static SharedMessage Stream(int owner, int id, ReadOnlySpan<byte> data, int receivers)
     {
-        w.WriteNumber("owner", owner);
-        w.WriteNumber("id", id);
-        w.WriteString("data", data);
-    });
+        ReadOnlySpan<byte> head = "{\"type\":\"stream\",\"owner\":"u8, mid = ",\"id\":"u8, open = ",\"data\":\""u8, close = "\"}"u8;
+        Span<byte> numbers = stackalloc byte[22];
+        Utf8Formatter.TryFormat(owner, numbers, out int ownerLength);
+        Utf8Formatter.TryFormat(id, numbers[ownerLength..], out int idLength);
+        var message = SharedMessage.Rent(head.Length + ownerLength + mid.Length + idLength + open.Length + data.Length + close.Length, receivers);
+        var rest = message.Fill;
+        Append(ref rest, head);
+        Append(ref rest, numbers[..ownerLength]);
+        Append(ref rest, mid);
+        Append(ref rest, numbers[ownerLength..(ownerLength + idLength)]);
+        Append(ref rest, open);
+        Append(ref rest, data);
+        Append(ref rest, close);
+        return message;
+    }
+
+    private static void Append(ref Span<byte> rest, scoped ReadOnlySpan<byte> part)
+    {
+        part.CopyTo(rest);
+        rest = rest[part.Length..];
+    }
 
     public static byte[] Pong(double t) => Build("pong", w => w.WriteNumber("t", t));
 

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Text;
 
 namespace Tramvora.Server.Scores;
@@ -37,34 +38,12 @@ public static class ScoreEndpoints
             }));
     }
 
-    /// <summary>Reads the request's form; null with the reason when it is not a form of ours.</summary>
-    internal static async Task<(Dictionary<string, string>? Fields, string Error)> ReadFormAsync(HttpContext http, CancellationToken ct)
-    {
-        var type = http.Request.ContentType;
-        if (type is null || !type.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
-            return (null, "body must be a URL-encoded form");
-        if (http.Request.ContentLength > FormParser.MaxBodyBytes)
-            return (null, "form too large");
-        using var buffer = new MemoryStream();
-        var chunk = new byte[1024];
-        int read;
-        while ((read = await http.Request.Body.ReadAsync(chunk, ct)) > 0)
-        {
-            buffer.Write(chunk, 0, read);
-            if (buffer.Length > FormParser.MaxBodyBytes)
-                return (null, "form too large");
-        }
-        return FormParser.TryParse(buffer.GetBuffer().AsSpan(0, (int)buffer.Length), out var fields, out var error)
-            ? (fields, "")
-            : (null, error);
-    }
-
     private static async Task<IResult> PostScore(HttpContext http, IScoreStore store, CancellationToken ct)
     {
-        var (fields, error) = await ReadFormAsync(http, ct);
-        if (fields is null)
-            return Refuse(http, error);
-        var check = new FormCheck(fields, "table", "idUser", "name", "avatar", "score", "country", "win", "lose", "fail");
+        var form = await FormReader.ReadAsync(http, ct);
+        if (form.Fields is null)
+            return Refuse(http, form.Error, form.Status);
+        var check = new FormCheck(form.Fields, "table", "idUser", "name", "avatar", "score", "country", "win", "lose", "fail");
         var post = new ScorePost(
             check.Table(), check.Id("idUser"), check.Name("name"), check.Link("avatar"),
             check.Whole("score", FormCheck.MaxScore), check.Country("country"),
@@ -72,7 +51,15 @@ public static class ScoreEndpoints
             (int)check.Whole("fail", FormCheck.MaxCounter));
         if (!check.Ok)
             return Refuse(http, check.Error!);
-        await store.PostAsync(post, ct);
+        try
+        {
+            await store.PostAsync(post, ct);
+        }
+        catch (DbException)
+        {
+            // never "Done" for a post that is not kept: the game posts it again later
+            return Refuse(http, "the score store is unavailable", StatusCodes.Status503ServiceUnavailable);
+        }
         return Text(Done);
     }
 
@@ -80,14 +67,21 @@ public static class ScoreEndpoints
     private static async Task<IResult> Table(HttpContext http, CancellationToken ct, string[] expected,
         Func<FormCheck, Func<Task<IReadOnlyList<ScoreRow>>>> prepare)
     {
-        var (fields, error) = await ReadFormAsync(http, ct);
-        if (fields is null)
-            return RefuseTable(http, error);
-        var check = new FormCheck(fields, expected);
+        var form = await FormReader.ReadAsync(http, ct);
+        if (form.Fields is null)
+            return RefuseTable(http, form.Error, form.Status);
+        var check = new FormCheck(form.Fields, expected);
         var query = prepare(check);
         if (!check.Ok)
             return RefuseTable(http, check.Error!);
-        return Text(Lines(await query()));
+        try
+        {
+            return Text(Lines(await query()));
+        }
+        catch (DbException)
+        {
+            return RefuseTable(http, "the score store is unavailable", StatusCodes.Status503ServiceUnavailable);
+        }
     }
 
     /// <summary>name;picture link;score lines, best first, or "null" when there are none.</summary>
@@ -108,17 +102,17 @@ public static class ScoreEndpoints
     internal static IResult Text(string body) => Results.Text(body, "text/plain; charset=utf-8");
 
     /// <summary>A post the game must not take as stored: never "Done".</summary>
-    internal static IResult Refuse(HttpContext http, string reason) =>
-        Results.Text("Error: " + Note(http, reason), "text/plain; charset=utf-8", statusCode: StatusCodes.Status400BadRequest);
+    internal static IResult Refuse(HttpContext http, string reason, int status = StatusCodes.Status400BadRequest) =>
+        Results.Text("Error: " + Note(http, reason), "text/plain; charset=utf-8", statusCode: status);
 
     /// <summary>
     /// A refused table or daily request answers "null" with status 400: the game reads the body alone
     /// and takes it as "no rows", while a person or a log sees the refusal.
     /// </summary>
-    internal static IResult RefuseTable(HttpContext http, string reason)
+    internal static IResult RefuseTable(HttpContext http, string reason, int status = StatusCodes.Status400BadRequest)
     {
         Note(http, reason);
-        return Results.Text(Null, "text/plain; charset=utf-8", statusCode: StatusCodes.Status400BadRequest);
+        return Results.Text(Null, "text/plain; charset=utf-8", statusCode: status);
     }
 
     /// <summary>Keeps the reason of a refusal for the request log.</summary>

@@ -6,10 +6,9 @@ namespace Tramvora.Server.Scores;
 /// <summary>The default store: one SQLite file in write-ahead-log mode.</summary>
 public sealed class SqliteScoreStore : SqlScoreStore
 {
-    public SqliteScoreStore(string path, TimeProvider clock)
-        : base(SqliteFactory.Instance.CreateDataSource(ConnectionString(path)), clock, serializeWrites: true)
+    public SqliteScoreStore(string path, TimeProvider clock, Action<int>? committed = null)
+        : base(SqliteFactory.Instance.CreateDataSource(ConnectionString(path)), clock, committed, writers: 1)
     {
-        // SQLite takes one writer at a time; queuing writers here is cheaper than letting them spin on a busy file
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
@@ -26,18 +25,15 @@ public sealed class SqliteScoreStore : SqlScoreStore
     public override async Task InitializeAsync(CancellationToken ct)
     {
         await using var connection = await OpenRawAsync(ct);
+        // kept in the file: every later connection reads in WAL mode without being told
         await ExecuteAsync(connection, "PRAGMA journal_mode=WAL", ct);
         foreach (var statement in SchemaStatements)
             await ExecuteAsync(connection, statement, ct);
     }
 
-    protected override async Task<DbConnection> OpenAsync(CancellationToken ct)
-    {
-        var connection = await OpenRawAsync(ct);
-        // WAL makes NORMAL durable across a crash of the process; only a power loss can drop the last posts
-        await ExecuteAsync(connection, "PRAGMA synchronous=NORMAL", ct);
-        return connection;
-    }
+    /// <summary>FULL syncs the log at every commit: a "Done" outlives a kill and a power cut alike.</summary>
+    protected override Task PrepareWriterAsync(DbConnection connection) =>
+        ExecuteAsync(connection, "PRAGMA synchronous=FULL", CancellationToken.None);
 
     public override async ValueTask DisposeAsync()
     {

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Net.WebSockets;
+
+namespace Tramvora.Server.Tests;
+
+/// <summary>An instance whose Redis goes away: it refuses and closes with the protocol's codes, and does not crash.</summary>
+public class RedisOutageTests
+{
+    [Fact]
+    public async Task Without_its_redis_the_relay_closes_players_it_cannot_serve_and_refuses_new_ones()
+    {
+        int port = Ports.Free();
+        using var redis = Process.Start(new ProcessStartInfo("redis-server", $"--port {port} --bind 127.0.0.1 --save \"\" --appendonly no")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        redis.BeginOutputReadLine();
+        var server = new TestServer { Configure = s => s.Redis = $"127.0.0.1:{port},connectRetry=20,abortConnect=false" };
+        try
+        {
+            await server.InitializeAsync();
+            await using var player = await RawRelay.ConnectAsync(server.BaseAddress);
+            await player.SendAsync("""{"type":"create","room":"Before"}""");
+            Assert.NotNull(await player.ExpectAsync("joined"));
+
+            redis.Kill();
+            await redis.WaitForExitAsync();
+            await using var other = await RawRelay.ConnectAsync(server.BaseAddress, hello: false).ContinueWith(t => t.IsFaulted ? null : t.Result);
+            Assert.Null(other);
+            using var health = await server.Http.GetAsync(new Uri(server.BaseAddress, "health"));
+            Assert.Equal(503, (int)health.StatusCode);
+
+            // the player's next directory question cannot be answered: its connection is closed, the server goes on
+            await player.SendAsync("""{"type":"leave"}""");
+            await player.SendAsync("""{"type":"create","room":"After"}""");
+            Assert.Null(await player.ExpectAsync("never"));
+            Assert.Equal(WebSocketCloseStatus.InternalServerError, player.Socket.CloseStatus);
+            Assert.Equal((200, "null"), await server.PostAsync("GetScoreQV.php", ("table", "useTramvora"), ("limit", "3")));
+        }
+        finally
+        {
+            if (!redis.HasExited)
+                redis.Kill();
+            await server.DisposeAsync();
+        }
+    }
+}
