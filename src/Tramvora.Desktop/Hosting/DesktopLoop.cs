@@ -74,6 +74,8 @@ internal sealed class DesktopLoop
         sound.Attach();
         Tramvora.Game.Platform.DeviceFacts.Apply();
         Tramvora.Game.GameApp.Boot(world);
+        // Before the first run lays its track, so every chunk is laid at this level.
+        if (options.Effects is int level) Tramvora.Game.State.Modules.reducedEffect = level;
         if (options.Show != null) Tramvora.Game.Content.Boxes.BoxPreview.Show(options.Show, options.Language);
 
         var clock = Stopwatch.StartNew();
@@ -83,6 +85,7 @@ internal sealed class DesktopLoop
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             input.Feed();
+            ScriptedPress.Apply(options.Presses, frames + 1);
             Screen.width = Raylib.GetRenderWidth();
             Screen.height = Raylib.GetRenderHeight();
             float dt = options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime();

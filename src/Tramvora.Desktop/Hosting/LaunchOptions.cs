@@ -23,11 +23,17 @@ internal sealed class LaunchOptions
     public string? Show { get; private set; }
     public int Language { get; private set; }
 
+    /// <summary>Keys pressed at given frames of a counted run, so a picture can show a jump or a lane change.</summary>
+    public IReadOnlyList<ScriptedPress> Presses { get; private set; } = [];
+
+    /// <summary>Level of effects forced for this run (0 high, 1 medium, 2 low), else the saved one.</summary>
+    public int? Effects { get; private set; }
+
     /// <summary>A counted run is uncapped and steps the game by a fixed frame time, so its pictures repeat.</summary>
     public bool FixedStep => Frames > 0;
 
     public const string Usage =
-        "usage: Tramvora.Desktop [--frames N] [--screenshot FILE.png] [--seed N] [--size WxH] [--fps-report] [--show settings|languages] [--lang N]";
+        "usage: Tramvora.Desktop [--frames N] [--screenshot FILE.png] [--seed N] [--size WxH] [--fps-report] [--show settings|languages] [--lang N] [--press FRAME:KEY,...] [--effects high|medium|low]";
 
     /// <summary>Reads the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -84,6 +90,15 @@ internal sealed class LaunchOptions
                     }
                     o.Language = language;
                     break;
+                case "--press":
+                    if (!ScriptedPress.TryParseList(Next(), out var presses)) { error = "--press needs FRAME:KEY pairs joined by commas, keys " + ScriptedPress.KeyNames; return null; }
+                    o.Presses = presses;
+                    break;
+                case "--effects":
+                    int level = Array.IndexOf(EffectLevels, Next());
+                    if (level < 0) { error = "--effects needs one of: " + string.Join(", ", EffectLevels); return null; }
+                    o.Effects = level;
+                    break;
                 default:
                     error = $"unknown argument '{arg}'";
                     return null;
@@ -91,6 +106,9 @@ internal sealed class LaunchOptions
         }
         return o;
     }
+
+    /// <summary>Levels of effects by the saved number: high 0, medium 1, low 2.</summary>
+    private static readonly string[] EffectLevels = ["high", "medium", "low"];
 
     private static bool TryPositive(string? text, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
