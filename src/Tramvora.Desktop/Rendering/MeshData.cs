@@ -21,6 +21,32 @@ internal sealed class MeshData
     public int[] Triangles { get; }
     public Color[]? Colors { get; }
 
+    /// <summary>Which part of a grouped mesh each vertex belongs to (its own matrix and colour); null when ungrouped.</summary>
+    public float[]? Parts { get; init; }
+
+    /// <summary>The pieces laid end to end, each vertex marked with its piece's part number.</summary>
+    public static MeshData Join(IReadOnlyList<(MeshData Piece, int Part)> pieces)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var colors = new List<Color>();
+        var parts = new List<float>();
+        var triangles = new List<int>();
+        foreach (var (piece, part) in pieces)
+        {
+            int first = vertices.Count;
+            vertices.AddRange(piece.Vertices);
+            normals.AddRange(piece.Normals);
+            uv.AddRange(piece.Uv);
+            if (piece.Colors != null) colors.AddRange(piece.Colors);
+            else for (int i = 0; i < piece.Vertices.Length; i++) colors.Add(Color.white);
+            for (int i = 0; i < piece.Vertices.Length; i++) parts.Add(part);
+            foreach (int t in piece.Triangles) triangles.Add(first + t);
+        }
+        return new MeshData(vertices.ToArray(), normals.ToArray(), uv.ToArray(), triangles.ToArray(), colors.ToArray()) { Parts = parts.ToArray() };
+    }
+
     /// <summary>Centre and radius of a sphere around every vertex, for culling.</summary>
     public (Vector3 Centre, float Radius) BoundingSphere()
     {

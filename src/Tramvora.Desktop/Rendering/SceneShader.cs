@@ -16,6 +16,7 @@ internal sealed class SceneShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;    // part number of a grouped figure's vertex
 
         uniform mat4 matModel;
         uniform mat4 matView;
@@ -30,7 +31,9 @@ internal sealed class SceneShader : IDisposable
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientLight;
-        uniform vec4 surface;       // unlit, fogged, curved, unused
+        uniform vec4 surface;       // unlit, fogged, curved, grouped
+        uniform mat4 parts[48];     // a grouped figure's parts, each placed on its own
+        uniform vec4 partColors[48];
 
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -40,17 +43,27 @@ internal sealed class SceneShader : IDisposable
 
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            mat4 model = matModel;
+            mat3 normalMatrix = mat3(matNormal);
+            vec4 tint = vertexColor;
+            if (surface.w > 0.5)
+            {
+                int part = int(vertexTexCoord2.x + 0.5);
+                model = parts[part];
+                normalMatrix = transpose(inverse(mat3(model)));
+                tint *= partColors[part];
+            }
+            vec4 world = model * vec4(vertexPosition, 1.0);
             vec3 rel = world.xyz - cameraPosition;
             float ahead = max(0.0, dot(rel, bendForward) - curve.z);
             float k = ahead * ahead * surface.z;
             vec3 bent = world.xyz + bendRight * (curve.x * k) + vec3(0.0, curve.y * k, 0.0);
 
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec3 n = normalize(normalMatrix * vertexNormal);
             vec3 lit = ambientLight + lightColor * max(0.0, dot(n, -lightDirection));
             fragLight = mix(lit, vec3(1.0), surface.x);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            fragColor = tint;
             fragDepth = dot(rel, viewForward);
             fragHeight = world.y;
             gl_Position = matProjection * matView * vec4(bent, 1.0);
@@ -101,6 +114,13 @@ internal sealed class SceneShader : IDisposable
         Emission = Raylib.GetShaderLocation(Shader, "emission");
         FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        Model = Raylib.GetShaderLocation(Shader, "matModel");
+        NormalMatrix = Raylib.GetShaderLocation(Shader, "matNormal");
+        View = Raylib.GetShaderLocation(Shader, "matView");
+        Projection = Raylib.GetShaderLocation(Shader, "matProjection");
+        Diffuse = Raylib.GetShaderLocation(Shader, "colDiffuse");
+        Parts = Raylib.GetShaderLocation(Shader, "parts");
+        PartColors = Raylib.GetShaderLocation(Shader, "partColors");
     }
 
     public Shader Shader { get; }
@@ -116,9 +136,28 @@ internal sealed class SceneShader : IDisposable
     public int Emission { get; }
     public int FogColor { get; }
     public int FogRange { get; }
+    public int Model { get; }
+    public int NormalMatrix { get; }
+    public int View { get; }
+    public int Projection { get; }
+    public int Diffuse { get; }
+    public int Parts { get; }
+    public int PartColors { get; }
 
-    public void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
-    public void Set(int location, Vector4 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+    // Uniforms go straight to the bound shader: the world pass binds it once and uploads only what changes.
+    public unsafe void Set(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+    public unsafe void Set(int location, Vector4 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+    public static void Set(int location, in Matrix4x4 columnVector) => Rlgl.SetUniformMatrix(location, columnVector);
+
+    public unsafe void Set(int location, Vector4[] values, int count)
+    {
+        fixed (Vector4* p = values) Rlgl.SetUniform(location, p, (int)ShaderUniformDataType.Vec4, count);
+    }
+
+    public unsafe void Set(int location, Matrix4x4[] columnVector, int count)
+    {
+        fixed (Matrix4x4* p = columnVector) Rlgl.SetUniformMatrices(location, p, count);
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

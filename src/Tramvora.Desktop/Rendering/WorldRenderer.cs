@@ -3,7 +3,6 @@ using Raylib_cs;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
 using EngineCamera = Tramvora.Engine.Rendering.Camera;
-using RlMaterial = Raylib_cs.Material;
 using Material = Tramvora.Engine.Rendering.Material;
 using Transform = Tramvora.Engine.Transform;
 
@@ -18,12 +17,28 @@ internal sealed class WorldRenderer : IDisposable
 {
     private struct DrawItem
     {
-        public MeshRenderer Renderer;
+        public MeshRenderer? Renderer;
         public Material? Material;
         public GpuMesh Gpu;
         public Matrix4x4 World;
         public int Layer;
+
+        /// <summary>Sphere around the shape in its own space, for culling.</summary>
+        public Vector3 Centre;
+        public float Radius;
+
+        /// <summary>Round primitives pick their detail by their size on screen.</summary>
+        public PrimitiveKind Kind;
+        public Primitives.Segments Cuts;
+
+        /// <summary>A jointed figure drawn in one call; its parts' matrices are in the instance.</summary>
+        public MeshGroups.Instance? Group;
+
+        public readonly bool Curved => Renderer?.curved ?? true;
     }
+
+    /// <summary>Fraction of the screen's half height a round shape must span to get each finer level of detail.</summary>
+    private static readonly float[] DetailSizes = [0.12f, 0.03f];
 
     private readonly record struct CameraItem(EngineCamera Camera, Matrix4x4 World);
 
@@ -34,9 +49,9 @@ internal sealed class WorldRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly RenderTargets targets;
     private readonly SkyPainter sky = new();
-    private RlMaterial material;
+    private readonly MeshGroups groups;
 
-    private readonly Stack<(Transform Transform, Matrix4x4 Parent)> walk = new();
+    private readonly Stack<(Transform Transform, Matrix4x4 Parent, MeshGroups.Instance? Group)> walk = new();
     private readonly List<DrawItem> items = new();
     private readonly List<CameraItem> cameras = new();
     private readonly List<int> targetCameras = new();
@@ -50,9 +65,11 @@ internal sealed class WorldRenderer : IDisposable
         this.textures = textures;
         this.targets = targets;
         shader = new SceneShader();
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        groups = new MeshGroups(meshes);
     }
+
+    /// <summary>Shapes uploaded to the graphics card so far.</summary>
+    public int MeshCount => meshes.MeshCount;
 
     /// <summary>Objects drawn and skipped by the last camera pass (for the frame report).</summary>
     public int LastDrawn { get; private set; }
@@ -65,10 +82,10 @@ internal sealed class WorldRenderer : IDisposable
         cameras.Clear();
         bool bent = RenderSettings.curvedWorld && RenderSettings.curveBend != Vector2.Zero;
         var roots = world.Roots;
-        for (int i = roots.Count - 1; i >= 0; i--) walk.Push((roots[i].transform, Matrix4x4.Identity));
+        for (int i = roots.Count - 1; i >= 0; i--) walk.Push((roots[i].transform, Matrix4x4.Identity, null));
         while (walk.Count > 0)
         {
-            var (t, parent) = walk.Pop();
+            var (t, parent, group) = walk.Pop();
             var go = t.gameObject;
             if (!go.activeSelf) continue;
             var m = ViewMath.Local(t.localPosition, t.localRotation, t.localScale) * parent;
@@ -77,9 +94,18 @@ internal sealed class WorldRenderer : IDisposable
             {
                 switch (components[c])
                 {
+                    case MeshGroup g when g.enabled && group == null:
+                        group = StartGroup(g, m, go.layer);
+                        break;
                     case MeshRenderer r when r.enabled:
+                        if (group != null && PlaceInGroup(group, r, m)) break;
                         if (meshes.TryGet(r, AxisLengths(m), bent && r.curved, out var gpu))
-                            items.Add(new DrawItem { Renderer = r, Material = r.sharedMaterial, Gpu = gpu, World = m, Layer = go.layer });
+                            items.Add(new DrawItem
+                            {
+                                Renderer = r, Material = r.sharedMaterial, Gpu = gpu, World = m, Layer = go.layer,
+                                Centre = gpu.Centre, Radius = gpu.Radius, Kind = r.kind,
+                                Cuts = GpuMeshes.CutsFor(r.kind, AxisLengths(m), bent && r.curved),
+                            });
                         break;
                     case EngineCamera cam when cam.enabled:
                         cameras.Add(new CameraItem(cam, m));
@@ -87,8 +113,29 @@ internal sealed class WorldRenderer : IDisposable
                 }
             }
             var children = t.Children;
-            for (int i = children.Count - 1; i >= 0; i--) walk.Push((children[i], m));
+            for (int i = children.Count - 1; i >= 0; i--) walk.Push((children[i], m, group));
         }
+    }
+
+    private MeshGroups.Instance? StartGroup(MeshGroup g, in Matrix4x4 world, int layer)
+    {
+        var group = groups.Get(g);
+        if (group.Parts.Count == 0) return null;
+        group.Clear();
+        items.Add(new DrawItem
+        {
+            Gpu = group.Gpu, World = world, Layer = layer, Centre = group.Centre, Radius = group.Radius,
+            Kind = PrimitiveKind.Mesh, Group = group,
+        });
+        return group;
+    }
+
+    /// <summary>Places a part of the figure being walked; false when it must be drawn on its own.</summary>
+    private static bool PlaceInGroup(MeshGroups.Instance group, MeshRenderer r, in Matrix4x4 world)
+    {
+        if (!group.Parts.TryGetValue(r, out int part) || !MeshGroups.Groupable(r.sharedMaterial) || world.GetDeterminant() <= 0f) return false;
+        group.Place(part, world, r.sharedMaterial?.color ?? FallbackMaterial.color);
+        return true;
     }
 
     /// <summary>Cameras with a target draw into it, lower depth first; read-backs are served here.</summary>
@@ -146,10 +193,12 @@ internal sealed class WorldRenderer : IDisposable
 
         var frame = new ViewFrame(cameraWorld, bendForward, fov, aspect, near, far, camera.cullingMask);
         int opaque = 0, blended = 0;
-        for (int i = 0; i < items.Count; i++)
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < all.Length; i++)
         {
-            var it = items[i];
-            if (!frame.Sees(it, out float depth)) continue;
+            ref var it = ref all[i];
+            if (!frame.Sees(it, out float depth, out float screenSize)) continue;
+            if (Primitives.IsRound(it.Kind)) it.Gpu = meshes.Primitive(it.Kind, it.Cuts, DetailFor(screenSize));
             var mat = it.Material ?? FallbackMaterial;
             if (mat.color.a < 0.999f)
             {
@@ -173,15 +222,31 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, fov, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
         Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Shader.Id);
+        SceneShader.Set(shader.View, ViewMath.ToRaylib(view));
+        SceneShader.Set(shader.Projection, ViewMath.ToRaylib(projection));
         SetFrameUniforms(cameraWorld, bendForward, bendRight);
-        for (int i = 0; i < opaque; i++) DrawItemNow(items[order[i]]);
+        last = default;
+        for (int i = 0; i < opaque; i++) DrawItemNow(all[order[i]]);
         if (blended > 0)
         {
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < blended; i++) DrawItemNow(items[blendOrder[i]]);
+            for (int i = 0; i < blended; i++) DrawItemNow(all[blendOrder[i]]);
             Rlgl.EnableDepthMask();
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         Raylib.EndMode3D();
+    }
+
+    private static int DetailFor(float screenSize)
+    {
+        for (int level = 0; level < DetailSizes.Length; level++)
+            if (screenSize >= DetailSizes[level]) return level;
+        return DetailSizes.Length;
     }
 
     private static void Grow(ref int[] idx, ref float[] k, int needed)
@@ -210,21 +275,60 @@ internal sealed class WorldRenderer : IDisposable
             RenderSettings.heightFogTop, MathF.Max(0f, RenderSettings.heightFogDensity)));
     }
 
-    private unsafe void DrawItemNow(in DrawItem it)
+    /// <summary>What the bound shader holds already, so an object uploads only what differs from the one before.</summary>
+    private struct UploadedState
+    {
+        public bool Valid;
+        public Vector4 Diffuse, Surface;
+        public Vector3 Emission;
+        public uint Texture;
+    }
+
+    private UploadedState last;
+
+    private void DrawItemNow(in DrawItem it)
     {
         var mat = it.Material ?? FallbackMaterial;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = GpuMeshes.ToBytes(mat.color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture =
-            textures.TryGet(mat.mainTexture, out var tex) ? tex : TextureCache.White;
+        bool grouped = it.Group != null;
+        var color = grouped ? Vector4.One : new Vector4(mat.color.r, mat.color.g, mat.color.b, mat.color.a);
+        uint texture = !grouped && textures.TryGet(mat.mainTexture, out var tex) ? tex.Id : Rlgl.GetTextureIdDefault();
         bool fogged = RenderSettings.fog && !mat.unlit;
-        shader.Set(shader.Surface, new Vector4(mat.unlit ? 1f : 0f, fogged ? 1f : 0f, it.Renderer.curved ? 1f : 0f, 0f));
-        shader.Set(shader.Emission, Rgb(mat.emission));
+        var surface = new Vector4(mat.unlit ? 1f : 0f, fogged ? 1f : 0f, it.Curved ? 1f : 0f, grouped ? 1f : 0f);
+        var emission = Rgb(mat.emission);
+        if (!last.Valid || last.Diffuse != color) shader.Set(shader.Diffuse, color);
+        if (!last.Valid || last.Surface != surface) shader.Set(shader.Surface, surface);
+        if (!last.Valid || last.Emission != emission) shader.Set(shader.Emission, emission);
+        if (!last.Valid || last.Texture != texture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+        }
+        last = new UploadedState { Valid = true, Diffuse = color, Surface = surface, Emission = emission, Texture = texture };
+
+        if (it.Group is { } group)
+        {
+            shader.Set(shader.Parts, group.Matrices, MeshGroups.MaxParts);
+            shader.Set(shader.PartColors, group.Colors, MeshGroups.MaxParts);
+        }
+        else
+        {
+            SceneShader.Set(shader.Model, ViewMath.ToRaylib(it.World));
+            Matrix4x4.Invert(it.World, out var inverse);
+            SceneShader.Set(shader.NormalMatrix, ViewMath.ToRaylib(Matrix4x4.Transpose(inverse)));
+        }
 
         // A mirroring scale turns the triangles over; cull the other side for that object.
-        bool mirrored = it.World.GetDeterminant() < 0f;
+        bool mirrored = !grouped && it.World.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
-        Raylib.DrawMesh(it.Gpu.Mesh, material, ViewMath.ToRaylib(it.World));
+        DrawArrays(it.Gpu);
         if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    private static unsafe void DrawArrays(in GpuMesh gpu)
+    {
+        if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId)) return;
+        if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, gpu.ElementCount, null);
+        else Rlgl.DrawVertexArray(0, gpu.ElementCount);
     }
 
     /// <summary>World lengths of an object's local unit axes.</summary>
@@ -268,22 +372,24 @@ internal sealed class WorldRenderer : IDisposable
             this.mask = mask;
         }
 
-        public bool Sees(in DrawItem it, out float depth)
+        /// <summary>Whether the object is in view; its depth, and its radius as a fraction of the screen's half height.</summary>
+        public bool Sees(in DrawItem it, out float depth, out float screenSize)
         {
             depth = 0f;
+            screenSize = 0f;
             if ((mask & (1 << (it.Layer & 31))) == 0) return false;
             var m = it.World;
-            var centre = Vector3.Transform(it.Gpu.Centre, m);
+            var centre = Vector3.Transform(it.Centre, m);
             var axes = AxisLengths(m);
             float scale = MathF.Max(axes.X, MathF.Max(axes.Y, axes.Z));
-            float r = it.Gpu.Radius * scale;
+            float r = it.Radius * scale;
             var rel = centre - position;
             depth = Vector3.Dot(rel, forward);
             if (depth + r < near || depth - r > far) return false;
 
             // The bend moves points sideways and down by up to this much across the sphere; widen the test by it.
             float pad = 0f;
-            if (it.Renderer.curved && bend != Vector2.Zero)
+            if (it.Curved && bend != Vector2.Zero)
             {
                 float ahead = Vector3.Dot(rel, bendForward);
                 var offset = ViewMath.CurveOffset(ahead, bend, bias);
@@ -296,6 +402,7 @@ internal sealed class WorldRenderer : IDisposable
             float reach = r + pad;
             if ((MathF.Abs(x) - depth * tanH) / secH > reach) return false;
             if ((MathF.Abs(y) - depth * tanV) / secV > reach) return false;
+            screenSize = r / (MathF.Max(depth, near) * tanV);
             return true;
         }
     }
