@@ -26,9 +26,12 @@ public class WindowSmokeTests
 
     private static (int Code, string Output) Run(params string[] args) => Run(withDisplay: true, args);
 
-    private static (int Code, string Output) Run(bool withDisplay, params string[] args)
+    private static (int Code, string Output) Run(bool withDisplay, params string[] args) => RunOnProfile(withDisplay, null, args);
+
+    private static (int Code, string Output) RunOnProfile(bool withDisplay, string? dataHome, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (dataHome != null) start.Environment["XDG_DATA_HOME"] = dataHome;
         start.ArgumentList.Add(ProgramPath());
         foreach (var a in args) start.ArgumentList.Add(a);
         if (!withDisplay) start.Environment.Remove("DISPLAY");
@@ -66,6 +69,26 @@ public class WindowSmokeTests
         finally
         {
             File.Delete(png);
+        }
+    }
+
+    [Fact]
+    public void TexturesAndMeshesAreMadeBeforeTheFirstRunAndNeverAgain()
+    {
+        // A first start on a profile of its own: the run crashes with no one steering and the next run begins.
+        var dataHome = Directory.CreateTempSubdirectory("tramvora-gpu-").FullName;
+        try
+        {
+            var (code, output) = RunOnProfile(true, dataHome, "--frames", "900", "--seed", "1", "--fps-report");
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            var report = output.Split('\n').Single(l => l.StartsWith("fps ", StringComparison.Ordinal)).Split(' ');
+            int Value(string name) => int.Parse(report[Array.IndexOf(report, name) + 1], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(Value("runs") >= 2, "no second run began within the frames: " + string.Join(' ', report));
+            Assert.Equal(0, Value("gpu-made-in-play"));
+        }
+        finally
+        {
+            Directory.Delete(dataHome, true);
         }
     }
 

@@ -41,7 +41,7 @@ internal sealed class DesktopLoop
         ui.Labels = labels;
         try
         {
-            return RunFrames(sound, renderer, ui);
+            return RunFrames(sound, renderer, ui, () => textures.Made + targets.Made + renderer.MeshCount);
         }
         finally
         {
@@ -61,7 +61,8 @@ internal sealed class DesktopLoop
         Tramvora.Game.Content.LanguageResources.FontSetA().Concat(Tramvora.Game.Content.LanguageResources.FontSetB())
             .Select(f => f.Family).Append(Tramvora.Game.Content.Screens.HudContent.ScoreFont.Family).Distinct();
 
-    private int RunFrames(SoundVoices sound, WorldRenderer renderer, UiRenderer ui)
+    /// <param name="gpuMade">Textures, targets and meshes made on the graphics card so far.</param>
+    private int RunFrames(SoundVoices sound, WorldRenderer renderer, UiRenderer ui, Func<int> gpuMade)
     {
         var input = new InputFeeder();
 
@@ -82,6 +83,9 @@ internal sealed class DesktopLoop
         int frames = 0;
         long drawnTotal = 0;
         bool screenshotWritten = false;
+        double firstFrameMs = 0;
+        int madeAtPlay = -1, runsStarted = 0;
+        bool wasInPlay = false;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             input.Feed();
@@ -107,12 +111,24 @@ internal sealed class DesktopLoop
                 screenshotWritten = WriteScreenshot(options.ScreenshotPath);
             }
             Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                renderer.Preload(world);
+            }
+            // Everything a run draws is made by the time the first run is in play; later runs reuse it.
+            bool inPlay = Tramvora.Game.State.Modules.statusGame == Tramvora.Game.State.StatusGame.play;
+            if (inPlay && !wasInPlay) runsStarted++;
+            wasInPlay = inPlay;
+            if (madeAtPlay < 0 && inPlay) madeAtPlay = gpuMade();
             if (last) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
 
         world.NotifyApplicationQuit();
-        if (options.FpsReport) Console.WriteLine(FpsLine(frames, seconds, frames > 0 ? drawnTotal / (double)frames : 0));
+        if (options.FpsReport)
+            Console.WriteLine(FpsLine(frames, seconds, frames > 0 ? drawnTotal / (double)frames : 0)
+                + string.Format(CultureInfo.InvariantCulture, " first-frame-ms {0:0} gpu-made-in-play {1} runs {2}", firstFrameMs, madeAtPlay < 0 ? 0 : gpuMade() - madeAtPlay, runsStarted));
         if (options.ScreenshotPath != null && !screenshotWritten)
         {
             Console.Error.WriteLine($"The screenshot was not written to {options.ScreenshotPath}.");

@@ -46,14 +46,18 @@ internal sealed class GpuMeshes : IDisposable
     /// <summary>A primitive cut and rounded as asked, made on first use.</summary>
     public GpuMesh Primitive(PrimitiveKind kind, Primitives.Segments cuts, int detail)
     {
-        int key = (int)kind | (cuts.Key << 4) | (detail << 16);
-        if (!primitives.TryGetValue(key, out var gpu))
+        if (!primitives.TryGetValue(PrimitiveKey(kind, cuts, detail), out var gpu))
         {
-            gpu = Upload(Primitives.Build(kind, cuts, detail));
-            primitives[key] = gpu;
+            // Every level at once: a shape that comes nearer must not make a mesh mid-run.
+            int levels = Primitives.IsRound(kind) ? Primitives.DetailLevels : 1;
+            for (int level = 0; level < levels; level++)
+                primitives[PrimitiveKey(kind, cuts, level)] = Upload(Primitives.Build(kind, cuts, level));
+            gpu = primitives[PrimitiveKey(kind, cuts, detail)];
         }
         return gpu;
     }
+
+    private static int PrimitiveKey(PrimitiveKind kind, Primitives.Segments cuts, int detail) => (int)kind | (cuts.Key << 4) | (detail << 16);
 
     /// <summary>A joined mesh of many parts, kept under its own name (the list of its parts).</summary>
     public GpuMesh Joined(string key, Func<MeshData> build)

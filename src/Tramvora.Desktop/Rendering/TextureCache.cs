@@ -21,6 +21,9 @@ internal sealed class TextureCache : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
+    /// <summary>Uploads so far, new pictures and changed ones alike.</summary>
+    public int Made { get; private set; }
+
     public bool TryGet(EngineTexture? picture, out RlTexture texture)
     {
         texture = default;
@@ -35,6 +38,7 @@ internal sealed class TextureCache : IDisposable
             Raylib.UnloadTexture(entry.Texture);
         }
         texture = Upload(picture);
+        Made++;
         uploaded[picture] = (picture.Version, texture);
         return true;
     }

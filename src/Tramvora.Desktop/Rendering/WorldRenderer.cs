@@ -75,6 +75,30 @@ internal sealed class WorldRenderer : IDisposable
     public int LastDrawn { get; private set; }
     public int LastCulled { get; private set; }
 
+    /// <summary>
+    /// Uploads the shapes and pictures of every object in the world and of every template (chunks, heroes,
+    /// items), hidden ones included, so that no run frame waits for one. Call once the first frame is on the screen.
+    /// </summary>
+    public void Preload(World world)
+    {
+        bool bent = RenderSettings.curvedWorld && RenderSettings.curveBend != Vector2.Zero;
+        // Long boxes are cut along their length; copies may stretch further than their template.
+        for (int cuts = 1; cuts <= Primitives.Segments.MaxCuts; cuts *= 2)
+        {
+            meshes.Primitive(PrimitiveKind.Box, new Primitives.Segments(1, 1, cuts), 0);
+            meshes.Primitive(PrimitiveKind.Box, new Primitives.Segments(cuts, 1, 1), 0);
+        }
+        foreach (var root in world.Roots.Concat(GameObject.LiveTemplateRoots()))
+        {
+            foreach (var g in root.GetComponentsInChildren<MeshGroup>(true)) groups.Get(g);
+            foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                meshes.TryGet(r, AxisLengths(r.transform.localToWorldMatrix), bent && r.curved, out _);
+                textures.TryGet(r.sharedMaterial?.mainTexture, out _);
+            }
+        }
+    }
+
     /// <summary>Walks the world once; call before the passes of a frame.</summary>
     public void Collect(World world)
     {
