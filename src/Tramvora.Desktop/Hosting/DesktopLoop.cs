@@ -81,7 +81,7 @@ internal sealed class DesktopLoop
 
         var clock = Stopwatch.StartNew();
         int frames = 0;
-        long drawnTotal = 0;
+        long drawnTotal = 0, trianglesTotal = 0;
         bool screenshotWritten = false;
         double firstFrameMs = 0;
         int madeAtPlay = -1, runsStarted = 0;
@@ -104,6 +104,7 @@ internal sealed class DesktopLoop
             ui.Draw(Screen.width, Screen.height);
             frames++;
             drawnTotal += renderer.LastDrawn;
+            trianglesTotal += renderer.LastTriangles;
             bool last = options.Frames > 0 && frames >= options.Frames;
             if (last && options.ScreenshotPath != null)
             {
@@ -128,7 +129,8 @@ internal sealed class DesktopLoop
         world.NotifyApplicationQuit();
         if (options.FpsReport)
             Console.WriteLine(FpsLine(frames, seconds, frames > 0 ? drawnTotal / (double)frames : 0)
-                + string.Format(CultureInfo.InvariantCulture, " first-frame-ms {0:0} gpu-made-in-play {1} runs {2}", firstFrameMs, madeAtPlay < 0 ? 0 : gpuMade() - madeAtPlay, runsStarted));
+                + string.Format(CultureInfo.InvariantCulture, " first-frame-ms {0:0} gpu-made-in-play {1} runs {2} triangles {3:0}", firstFrameMs, madeAtPlay < 0 ? 0 : gpuMade() - madeAtPlay, runsStarted,
+                    frames > 0 ? trianglesTotal / (double)frames : 0));
         if (options.ScreenshotPath != null && !screenshotWritten)
         {
             Console.Error.WriteLine($"The screenshot was not written to {options.ScreenshotPath}.");

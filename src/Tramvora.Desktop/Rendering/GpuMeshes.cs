@@ -83,14 +83,14 @@ internal sealed class GpuMeshes : IDisposable
         m.AllocNormals();
         m.AllocTexCoords();
         if (data.Colors != null) m.AllocColors();
-        if (data.Parts != null) m.AllocTexCoords2();
+        if (data.Uv2 != null) m.AllocTexCoords2();
         if (indexed) m.AllocIndices();
 
         var pos = m.VerticesAs<Vector3>();
         var nor = m.NormalsAs<Vector3>();
         var tex = m.TexCoordsAs<Vector2>();
         var col = data.Colors != null ? m.ColorsAs<Raylib_cs.Color>() : default;
-        var part = data.Parts != null ? m.TexCoords2As<Vector2>() : default;
+        var uv2 = data.Uv2 != null ? m.TexCoords2As<Vector2>() : default;
         for (int i = 0; i < count; i++)
         {
             int src = indexed ? i : data.Triangles[i];
@@ -98,7 +98,7 @@ internal sealed class GpuMeshes : IDisposable
             nor[i] = data.Normals[src];
             tex[i] = data.Uv[src];
             if (data.Colors != null) col[i] = ToBytes(data.Colors[src]);
-            if (data.Parts != null) part[i] = new Vector2(data.Parts[src], 0f);
+            if (data.Uv2 != null) uv2[i] = data.Uv2[src];
         }
         if (indexed)
         {

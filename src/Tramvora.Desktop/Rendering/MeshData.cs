@@ -21,8 +21,11 @@ internal sealed class MeshData
     public int[] Triangles { get; }
     public Color[]? Colors { get; }
 
-    /// <summary>Which part of a grouped mesh each vertex belongs to (its own matrix and colour); null when ungrouped.</summary>
-    public float[]? Parts { get; init; }
+    /// <summary>
+    /// The second texture coordinate: a grouped mesh's part number (its own matrix and colour) or an atlas
+    /// cell (column, row); null when the mesh has neither.
+    /// </summary>
+    public Vector2[]? Uv2 { get; init; }
 
     /// <summary>The pieces laid end to end, each vertex marked with its piece's part number.</summary>
     public static MeshData Join(IReadOnlyList<(MeshData Piece, int Part)> pieces)
@@ -31,7 +34,7 @@ internal sealed class MeshData
         var normals = new List<Vector3>();
         var uv = new List<Vector2>();
         var colors = new List<Color>();
-        var parts = new List<float>();
+        var parts = new List<Vector2>();
         var triangles = new List<int>();
         foreach (var (piece, part) in pieces)
         {
@@ -41,10 +44,10 @@ internal sealed class MeshData
             uv.AddRange(piece.Uv);
             if (piece.Colors != null) colors.AddRange(piece.Colors);
             else for (int i = 0; i < piece.Vertices.Length; i++) colors.Add(Color.white);
-            for (int i = 0; i < piece.Vertices.Length; i++) parts.Add(part);
+            for (int i = 0; i < piece.Vertices.Length; i++) parts.Add(new Vector2(part, 0f));
             foreach (int t in piece.Triangles) triangles.Add(first + t);
         }
-        return new MeshData(vertices.ToArray(), normals.ToArray(), uv.ToArray(), triangles.ToArray(), colors.ToArray()) { Parts = parts.ToArray() };
+        return new MeshData(vertices.ToArray(), normals.ToArray(), uv.ToArray(), triangles.ToArray(), colors.ToArray()) { Uv2 = parts.ToArray() };
     }
 
     /// <summary>Centre and radius of a sphere around every vertex, for culling.</summary>
@@ -92,6 +95,7 @@ internal sealed class MeshData
         OrientToNormals(mesh.Vertices, mesh.Normals, triangles);
         var uv = mesh.Uv != null && mesh.Uv.Length == mesh.Vertices.Length ? mesh.Uv : new Vector2[mesh.Vertices.Length];
         var colors = mesh.Colors != null && mesh.Colors.Length == mesh.Vertices.Length ? mesh.Colors : null;
-        return new MeshData(mesh.Vertices, mesh.Normals, uv, triangles, colors);
+        var cells = mesh.Cells != null && mesh.Cells.Length == mesh.Vertices.Length ? mesh.Cells : null;
+        return new MeshData(mesh.Vertices, mesh.Normals, uv, triangles, colors) { Uv2 = cells };
     }
 }

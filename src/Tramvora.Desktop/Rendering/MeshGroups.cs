@@ -16,7 +16,7 @@ internal sealed class MeshGroups
     /// <summary>Parts one draw can place; the shader holds this many matrices.</summary>
     public const int MaxParts = 48;
 
-    /// <summary>Parts this big or bigger get the middle level of detail, smaller ones the coarsest.</summary>
+    /// <summary>Parts this big or bigger (heads, hair) get a finer level of detail than fists and eyes.</summary>
     private const float BigPart = 0.35f;
 
     /// <summary>How far a posed part may swing beyond where it stood when the group was first seen.</summary>
@@ -88,7 +88,7 @@ internal sealed class MeshGroups
             var local = r.transform.localToWorldMatrix * toRoot;
             if (local.GetDeterminant() <= 0f) continue; // mirrored parts turn their faces; they draw alone
             var scale = r.transform.lossyScale;
-            int detail = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) >= BigPart ? 1 : 2;
+            int detail = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) >= BigPart ? 1 : 3;
             parts[r] = pieces.Count;
             pieces.Add((r.kind, detail, r.mesh));
             key.Append((int)r.kind).Append(':').Append(detail).Append(':').Append(r.mesh?.Id ?? 0).Append(';');

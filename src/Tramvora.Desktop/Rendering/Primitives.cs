@@ -29,7 +29,7 @@ internal static class Primitives
     }
 
     /// <summary>Levels of detail of round shapes: segments around and rings of a sphere, finest first.</summary>
-    private static readonly (int Around, int Rings)[] Detail = [(20, 12), (12, 8), (8, 5)];
+    private static readonly (int Around, int Rings)[] Detail = [(20, 12), (12, 7), (8, 5), (6, 4)];
 
     public static int DetailLevels => Detail.Length;
 

@@ -32,12 +32,15 @@ internal sealed class SceneShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientLight;
         uniform vec4 surface;       // unlit, fogged, curved, grouped
+        uniform vec4 atlas;         // cells a side (0: none), variant, rows that vary, shine
         uniform mat4 parts[48];     // a grouped figure's parts, each placed on its own
         uniform vec4 partColors[48];
 
         out vec2 fragTexCoord;
+        out vec2 fragCell;
         out vec4 fragColor;
         out vec3 fragLight;
+        out vec3 fragShine;
         out float fragDepth;
         out float fragHeight;
 
@@ -60,9 +63,18 @@ internal sealed class SceneShader : IDisposable
             vec3 bent = world.xyz + bendRight * (curve.x * k) + vec3(0.0, curve.y * k, 0.0);
 
             vec3 n = normalize(normalMatrix * vertexNormal);
-            vec3 lit = ambientLight + lightColor * max(0.0, dot(n, -lightDirection));
+            // Ambient from the sky above, less on faces turned to the ground.
+            float skyward = 0.75 + 0.25 * n.y;
+            vec3 lit = ambientLight * skyward + lightColor * max(0.0, dot(n, -lightDirection));
             fragLight = mix(lit, vec3(1.0), surface.x);
+            vec3 toEye = normalize(cameraPosition - world.xyz);
+            float highlight = pow(max(0.0, dot(reflect(lightDirection, n), toEye)), 12.0);
+            float rim = pow(1.0 - max(0.0, dot(n, toEye)), 3.0);
+            fragShine = (lightColor * highlight + vec3(0.5) * rim) * atlas.w * (1.0 - surface.x);
             fragTexCoord = vertexTexCoord;
+            vec2 cell = vertexTexCoord2;
+            if (cell.y < atlas.z) cell.x = mod(cell.x + atlas.y, atlas.x);
+            fragCell = cell;
             fragColor = tint;
             fragDepth = dot(rel, viewForward);
             fragHeight = world.y;
@@ -73,8 +85,10 @@ internal sealed class SceneShader : IDisposable
     public const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
+        in vec2 fragCell;
         in vec4 fragColor;
         in vec3 fragLight;
+        in vec3 fragShine;
         in float fragDepth;
         in float fragHeight;
 
@@ -82,6 +96,7 @@ internal sealed class SceneShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec4 surface;
+        uniform vec4 atlas;
         uniform vec3 fogColor;
         uniform vec4 fogRange;      // start, end, height fog top, height fog density
 
@@ -89,8 +104,15 @@ internal sealed class SceneShader : IDisposable
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb * fragLight + emission;
+            vec2 uv = fragTexCoord;
+            if (atlas.x > 0.5)
+            {
+                // Repeat inside the vertex's cell, half a texel in from its edges so neighbours do not bleed in.
+                float inset = 0.5 / 128.0;
+                uv = (fragCell + clamp(fract(uv), inset, 1.0 - inset)) / atlas.x;
+            }
+            vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb * fragLight + fragShine + emission;
             float distanceFog = clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             float heightFog = clamp((fogRange.z - fragHeight) * fogRange.w, 0.0, 1.0);
             rgb = mix(rgb, fogColor, max(distanceFog, heightFog) * surface.y);
@@ -120,6 +142,7 @@ internal sealed class SceneShader : IDisposable
         Projection = Raylib.GetShaderLocation(Shader, "matProjection");
         Diffuse = Raylib.GetShaderLocation(Shader, "colDiffuse");
         Parts = Raylib.GetShaderLocation(Shader, "parts");
+        Atlas = Raylib.GetShaderLocation(Shader, "atlas");
         PartColors = Raylib.GetShaderLocation(Shader, "partColors");
     }
 
@@ -142,6 +165,7 @@ internal sealed class SceneShader : IDisposable
     public int Projection { get; }
     public int Diffuse { get; }
     public int Parts { get; }
+    public int Atlas { get; }
     public int PartColors { get; }
 
     // Uniforms go straight to the bound shader: the world pass binds it once and uploads only what changes.

@@ -38,7 +38,7 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Fraction of the screen's half height a round shape must span to get each finer level of detail.</summary>
-    private static readonly float[] DetailSizes = [0.12f, 0.03f];
+    private static readonly float[] DetailSizes = [0.12f, 0.04f, 0.015f];
 
     private readonly record struct CameraItem(EngineCamera Camera, Matrix4x4 World);
 
@@ -73,6 +73,7 @@ internal sealed class WorldRenderer : IDisposable
 
     /// <summary>Objects drawn and skipped by the last camera pass (for the frame report).</summary>
     public int LastDrawn { get; private set; }
+    public int LastTriangles { get; private set; }
     public int LastCulled { get; private set; }
 
     /// <summary>
@@ -210,10 +211,8 @@ internal sealed class WorldRenderer : IDisposable
         var projection = ViewMath.Perspective(fov, aspect, near, far);
         var (bendForward, bendRight) = ViewMath.BendAxes(cameraWorld);
 
-        if (camera.backgroundColor.a < 1f && camera.targetTexture != null)
-            Raylib.ClearBackground(GpuMeshes.ToBytes(camera.backgroundColor));
-        else
-            sky.Paint(view, projection, bendForward, width, height);
+        bool paintSky = !(camera.backgroundColor.a < 1f && camera.targetTexture != null);
+        Raylib.ClearBackground(GpuMeshes.ToBytes(paintSky ? RenderSettings.skyHorizonColor.WithAlpha(1f) : camera.backgroundColor));
 
         var frame = new ViewFrame(cameraWorld, bendForward, fov, aspect, near, far, camera.cullingMask);
         int opaque = 0, blended = 0;
@@ -252,7 +251,15 @@ internal sealed class WorldRenderer : IDisposable
         SceneShader.Set(shader.Projection, ViewMath.ToRaylib(projection));
         SetFrameUniforms(cameraWorld, bendForward, bendRight);
         last = default;
+        LastTriangles = 0;
         for (int i = 0; i < opaque; i++) DrawItemNow(all[order[i]]);
+        if (paintSky)
+        {
+            Rlgl.DisableShader();
+            sky.PaintBehind(view, projection, bendForward, height);
+            Rlgl.EnableShader(shader.Shader.Id);
+            last = default;
+        }
         if (blended > 0)
         {
             Rlgl.DisableDepthMask();
@@ -303,12 +310,15 @@ internal sealed class WorldRenderer : IDisposable
     private struct UploadedState
     {
         public bool Valid;
-        public Vector4 Diffuse, Surface;
+        public Vector4 Diffuse, Surface, Atlas;
         public Vector3 Emission;
         public uint Texture;
     }
 
     private UploadedState last;
+
+    /// <summary>Rows of an atlas whose cells are looks of one surface (facades, roofs), shifted by a copy's variant.</summary>
+    public const int VariedAtlasRows = 2;
 
     private void DrawItemNow(in DrawItem it)
     {
@@ -319,6 +329,8 @@ internal sealed class WorldRenderer : IDisposable
         bool fogged = RenderSettings.fog && !mat.unlit;
         var surface = new Vector4(mat.unlit ? 1f : 0f, fogged ? 1f : 0f, it.Curved ? 1f : 0f, grouped ? 1f : 0f);
         var emission = Rgb(mat.emission);
+        var atlas = new Vector4(mat.atlasCells, it.Renderer?.variant ?? 0, VariedAtlasRows, mat.shine);
+        if (!last.Valid || last.Atlas != atlas) shader.Set(shader.Atlas, atlas);
         if (!last.Valid || last.Diffuse != color) shader.Set(shader.Diffuse, color);
         if (!last.Valid || last.Surface != surface) shader.Set(shader.Surface, surface);
         if (!last.Valid || last.Emission != emission) shader.Set(shader.Emission, emission);
@@ -327,7 +339,7 @@ internal sealed class WorldRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(texture);
         }
-        last = new UploadedState { Valid = true, Diffuse = color, Surface = surface, Emission = emission, Texture = texture };
+        last = new UploadedState { Valid = true, Diffuse = color, Surface = surface, Emission = emission, Texture = texture, Atlas = atlas };
 
         if (it.Group is { } group)
         {
@@ -345,6 +357,7 @@ internal sealed class WorldRenderer : IDisposable
         bool mirrored = !grouped && it.World.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
         DrawArrays(it.Gpu);
+        LastTriangles += it.Gpu.Mesh.TriangleCount;
         if (mirrored) Rlgl.SetCullFace(1);
     }
 

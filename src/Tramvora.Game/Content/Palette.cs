@@ -53,6 +53,13 @@ public static class Palette
         return m;
     }
 
+    /// <summary>Merged track and street meshes: vertex colours over the atlas of surfaces.</summary>
+    public static readonly Material Street = new("street", Color.white)
+    {
+        mainTexture = Materials.MaterialTextures.Make(Materials.SurfaceAtlas.Paint),
+        atlasCells = Materials.SurfaceAtlas.Cells,
+    };
+
     /// <summary>Vertex colours carry the look of merged meshes.</summary>
     public static readonly Material VertexColored = new("vertex colours", Color.white);
 

@@ -21,10 +21,14 @@ public sealed class ChunkDraft
         Info.supportMenu = menuSafe;
         Length = length;
 
-        var ground = TemplateKit.MeshPart(Root, "Ground", TrackMeshes.Bed(length), new Vector3(0f, Lanes.GroundY, 0f));
+        var ground = TemplateKit.MeshPart(Root, "Ground", TrackMeshes.Bed(length), new Vector3(0f, Lanes.GroundY, 0f), Palette.Street);
         TemplateKit.SolidBox(ground, new Vector3(0f, -0.5f, 0f), new Vector3(TrackMeshes.BedHalfWidth * 2f, 1f, length));
 
-        var sides = TemplateKit.MeshPart(Root, "TwoSide", TrackMeshes.Sides(length, sceneryStyle * 7919 + StableSeed(code)), new Vector3(0f, Lanes.GroundY, 0f));
+        int seed = sceneryStyle * 7919 + StableSeed(code);
+        var street = TemplateKit.MeshPart(Root, "Street", TrackMeshes.Street(length, seed), new Vector3(0f, Lanes.GroundY, 0f), Palette.Street);
+        street.GetComponent<MeshRenderer>()!.castShadows = false;
+        // Far detail only: the low level of effects hides it and keeps the street.
+        var sides = TemplateKit.MeshPart(Root, "TwoSide", TrackMeshes.Skyline(length, seed), new Vector3(0f, Lanes.GroundY, 0f), Palette.Street);
         sides.GetComponent<MeshRenderer>()!.castShadows = false;
         FenceLamps.Add(sides, length, StableSeed(code));
         Info.objectTwoSide = sides;
