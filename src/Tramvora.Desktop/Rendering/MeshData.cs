@@ -44,7 +44,12 @@ internal sealed class MeshData
             uv.AddRange(piece.Uv);
             if (piece.Colors != null) colors.AddRange(piece.Colors);
             else for (int i = 0; i < piece.Vertices.Length; i++) colors.Add(Color.white);
-            for (int i = 0; i < piece.Vertices.Length; i++) parts.Add(new Vector2(part, 0f));
+            // The part number, and the atlas cell packed as column + row × 16 (a piece's own cells, else 0).
+            for (int i = 0; i < piece.Vertices.Length; i++)
+            {
+                var cell = piece.Uv2 != null ? piece.Uv2[i] : Vector2.Zero;
+                parts.Add(new Vector2(part, cell.X + cell.Y * 16f));
+            }
             foreach (int t in piece.Triangles) triangles.Add(first + t);
         }
         return new MeshData(vertices.ToArray(), normals.ToArray(), uv.ToArray(), triangles.ToArray(), colors.ToArray()) { Uv2 = parts.ToArray() };

@@ -8,13 +8,14 @@ using Material = Tramvora.Engine.Rendering.Material;
 namespace Tramvora.Desktop.Rendering;
 
 /// <summary>
-/// Jointed figures drawn as one mesh each: the parts' unit shapes joined once per figure build, every part
-/// placed by its own matrix in the shader. Copies of one figure (a new run's hero) share the uploaded mesh.
+/// Objects drawn as one mesh each (a jointed figure, a chunk of track with what stands on it): the parts'
+/// shapes joined once, every part placed by its own matrix in the shader, so a part still moves, spins or
+/// hides on its own. Copies of one template (a new run's hero, a chunk laid again) share the uploaded mesh.
 /// </summary>
 internal sealed class MeshGroups
 {
     /// <summary>Parts one draw can place; the shader holds this many matrices.</summary>
-    public const int MaxParts = 48;
+    public const int MaxParts = 64;
 
     /// <summary>Parts this big or bigger (heads, hair) get a finer level of detail than fists and eyes.</summary>
     private const float BigPart = 0.35f;
@@ -27,41 +28,59 @@ internal sealed class MeshGroups
 
     public MeshGroups(GpuMeshes meshes) => this.meshes = meshes;
 
-    /// <summary>One figure in the world: which renderer is which part, and this frame's matrices and colours.</summary>
+    /// <summary>One group in the world: which renderer is which part, and this frame's matrices and colours.</summary>
     public sealed class Instance
     {
-        public Instance(Dictionary<MeshRenderer, int> parts, GpuMesh gpu, Vector3 centre, float radius)
+        public Instance(Dictionary<MeshRenderer, int> parts, GpuMesh gpu, Vector3 centre, float radius, Material? pictured)
         {
             Parts = parts;
             Gpu = gpu;
             Centre = centre;
             Radius = radius;
+            Pictured = pictured;
         }
 
         public Dictionary<MeshRenderer, int> Parts { get; }
         public GpuMesh Gpu { get; }
 
-        /// <summary>Sphere around the figure in the group object's space, for culling.</summary>
+        /// <summary>Sphere around the group in the group object's space, for culling.</summary>
         public Vector3 Centre { get; }
         public float Radius { get; }
 
+        /// <summary>The material whose picture (and atlas) every grouped part shares; null when none has one.</summary>
+        public Material? Pictured { get; }
+
+        /// <summary>The look the atlas shows this frame, from the part that set it last.</summary>
+        public int Variant { get; private set; }
+
         /// <summary>Column-vector world matrices; a part not drawn this frame keeps a zero matrix and vanishes.</summary>
         public Matrix4x4[] Matrices { get; } = new Matrix4x4[MaxParts];
+
+        /// <summary>Colour and shine (in w) of each part.</summary>
         public Vector4[] Colors { get; } = new Vector4[MaxParts];
+        public Vector4[] Glows { get; } = new Vector4[MaxParts];
 
         /// <summary>Starts a frame: no part is placed until the walk meets it.</summary>
         public void Clear() => Array.Clear(Matrices);
 
-        public void Place(int part, in Matrix4x4 world, Color color)
+        public void Place(int part, in Matrix4x4 world, Material? m, int variant)
         {
             Matrices[part] = ViewMath.ToRaylib(world);
-            Colors[part] = new Vector4(color.r, color.g, color.b, 1f);
+            var c = m?.color ?? Color.white;
+            Colors[part] = new Vector4(c.r, c.g, c.b, m?.shine ?? 0f);
+            var e = m?.emission ?? Color.black;
+            // w: whether the part shows the group's picture; plain parts in a pictured group stay plain.
+            Glows[part] = new Vector4(e.r, e.g, e.b, m?.mainTexture != null ? 1f : 0f);
+            Variant = variant;
         }
+
+        /// <summary>Materials a part of this group may have: opaque, lit, with no picture or the group's own.</summary>
+        public bool Fits(Material? m) => Groupable(m, Pictured);
     }
 
-    /// <summary>Materials a grouped part may have: plain, opaque, lit, with no picture and no glow.</summary>
-    public static bool Groupable(Material? m) =>
-        m == null || (m.mainTexture == null && !m.unlit && m.color.a >= 0.999f && m.emission.r + m.emission.g + m.emission.b <= 0f);
+    private static bool Groupable(Material? m, Material? pictured) =>
+        m == null || (!m.unlit && m.color.a >= 0.999f
+            && (m.mainTexture == null || (pictured != null && ReferenceEquals(m.mainTexture, pictured.mainTexture) && m.atlasCells == pictured.atlasCells)));
 
     public Instance Get(MeshGroup group)
     {
@@ -75,15 +94,20 @@ internal sealed class MeshGroups
     {
         var root = group.transform;
         Matrix4x4.Invert(root.localToWorldMatrix, out var toRoot);
+        var renderers = group.gameObject.GetComponentsInChildren<MeshRenderer>(true);
+        Material? pictured = null;
+        foreach (var r in renderers)
+            if (r.sharedMaterial is { mainTexture: not null, unlit: false } m && m.color.a >= 0.999f) { pictured = m; break; }
+
         var parts = new Dictionary<MeshRenderer, int>(ReferenceEqualityComparer.Instance);
         var pieces = new List<(PrimitiveKind Kind, int Detail, Mesh? Mesh)>();
         var key = new StringBuilder();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var r in group.gameObject.GetComponentsInChildren<MeshRenderer>(true))
+        foreach (var r in renderers)
         {
             if (pieces.Count == MaxParts) break;
-            if (!Groupable(r.sharedMaterial) || r.kind == PrimitiveKind.Plane) continue;
+            if (!Groupable(r.sharedMaterial, pictured) || r.kind == PrimitiveKind.Plane) continue;
             if (r.kind == PrimitiveKind.Mesh && (r.mesh == null || r.mesh.Triangles.Length == 0)) continue;
             var local = r.transform.localToWorldMatrix * toRoot;
             if (local.GetDeterminant() <= 0f) continue; // mirrored parts turn their faces; they draw alone
@@ -92,14 +116,25 @@ internal sealed class MeshGroups
             parts[r] = pieces.Count;
             pieces.Add((r.kind, detail, r.mesh));
             key.Append((int)r.kind).Append(':').Append(detail).Append(':').Append(r.mesh?.Id ?? 0).Append(';');
+            // Unit shapes reach half a cube's diagonal from their centre; meshes as far as their farthest vertex.
+            float reach = (r.kind == PrimitiveKind.Mesh ? MeshReach(r.mesh!) : 0.87f) * MathF.Max(
+                new Vector3(local.M11, local.M12, local.M13).Length(),
+                MathF.Max(new Vector3(local.M21, local.M22, local.M23).Length(), new Vector3(local.M31, local.M32, local.M33).Length()));
             var at = local.Translation;
-            min = Vector3.Min(min, at);
-            max = Vector3.Max(max, at);
+            min = Vector3.Min(min, at - new Vector3(reach));
+            max = Vector3.Max(max, at + new Vector3(reach));
         }
-        if (pieces.Count == 0) return new Instance(parts, default, Vector3.Zero, 0f);
+        if (pieces.Count == 0) return new Instance(parts, default, Vector3.Zero, 0f, null);
         var gpu = meshes.Joined(key.ToString(), () => MeshData.Join(pieces.Select((p, i) => (Piece(p.Kind, p.Detail, p.Mesh), i)).ToList()));
-        var centre = (min + max) / 2f;
-        return new Instance(parts, gpu, centre, Vector3.Distance(min, max) / 2f + SwingMargin);
+        return new Instance(parts, gpu, (min + max) / 2f, Vector3.Distance(min, max) / 2f + SwingMargin, pictured);
+    }
+
+    /// <summary>How far a mesh reaches from its own origin, per unit of scale.</summary>
+    private static float MeshReach(Mesh mesh)
+    {
+        float r2 = 0f;
+        foreach (var v in mesh.Vertices) r2 = MathF.Max(r2, v.LengthSquared());
+        return MathF.Sqrt(r2);
     }
 
     private static MeshData Piece(PrimitiveKind kind, int detail, Mesh? mesh) =>

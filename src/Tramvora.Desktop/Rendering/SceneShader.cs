@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Tramvora.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every object of the world is drawn with: the curved-world bend, a directional light
-/// worked out per vertex (Lambert), linear distance fog with an optional height fog, and unlit surfaces.
-/// Light and fog per vertex keep the pixel work small, which is what costs under software GL.
+/// The one shader every object of the world is drawn with: the curved-world bend, a directional light and a
+/// sky ambient worked out per vertex (Lambert, with a shine for metal), linear distance fog with an optional
+/// height fog, atlas pictures, groups of parts placed by their own matrices, and unlit surfaces. Light and fog
+/// per vertex keep the pixel work small, which is what costs under software GL.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
@@ -16,7 +17,7 @@ internal sealed class SceneShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in vec2 vertexTexCoord2;    // part number of a grouped figure's vertex
+        in vec2 vertexTexCoord2;    // a group's part number and packed atlas cell, or an atlas cell
 
         uniform mat4 matModel;
         uniform mat4 matView;
@@ -31,30 +32,43 @@ internal sealed class SceneShader : IDisposable
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientLight;
+        uniform vec4 fogRange;      // start, end, height fog top, height fog density
+        uniform vec4 colDiffuse;
         uniform vec4 surface;       // unlit, fogged, curved, grouped
         uniform vec4 atlas;         // cells a side (0: none), variant, rows that vary, shine
-        uniform mat4 parts[48];     // a grouped figure's parts, each placed on its own
-        uniform vec4 partColors[48];
+        uniform vec3 emission;
+        uniform mat4 parts[64];     // a group's parts, each placed on its own
+        uniform vec4 partColors[64]; // colour and shine
+        uniform vec4 partGlows[64];  // glow, and whether the part shows the picture
 
+        // Few values cross to the pixels: each costs per pixel under software GL.
         out vec2 fragTexCoord;
-        out vec2 fragCell;
-        out vec4 fragColor;
-        out vec3 fragLight;
-        out vec3 fragShine;
-        out float fragDepth;
-        out float fragHeight;
+        flat out vec3 fragCell;     // atlas cell, and whether the picture shows at all
+        out vec4 fragTint;          // colour already lit
+        out vec3 fragAdd;           // shine and glow
+        out float fragFog;          // unclamped: linear fog is exact per vertex, clamped per pixel
 
         void main()
         {
             mat4 model = matModel;
             mat3 normalMatrix = mat3(matNormal);
-            vec4 tint = vertexColor;
+            vec4 tint = vertexColor * colDiffuse;
+            vec2 cell = vertexTexCoord2;
+            float shine = atlas.w;
+            vec3 glow = emission;
+            float pictured = 1.0;
             if (surface.w > 0.5)
             {
                 int part = int(vertexTexCoord2.x + 0.5);
                 model = parts[part];
-                normalMatrix = transpose(inverse(mat3(model)));
-                tint *= partColors[part];
+                // Parts scale along their own axes only: the inverse transpose is the matrix over the squared scales.
+                mat3 m = mat3(model);
+                normalMatrix = mat3(m[0] / max(dot(m[0], m[0]), 1e-8), m[1] / max(dot(m[1], m[1]), 1e-8), m[2] / max(dot(m[2], m[2]), 1e-8));
+                tint *= vec4(partColors[part].rgb, 1.0);
+                shine = partColors[part].w;
+                glow = partGlows[part].rgb;
+                pictured = partGlows[part].w;
+                cell = vec2(mod(vertexTexCoord2.y, 16.0), floor(vertexTexCoord2.y / 16.0));
             }
             vec4 world = model * vec4(vertexPosition, 1.0);
             vec3 rel = world.xyz - cameraPosition;
@@ -66,18 +80,23 @@ internal sealed class SceneShader : IDisposable
             // Ambient from the sky above, less on faces turned to the ground.
             float skyward = 0.75 + 0.25 * n.y;
             vec3 lit = ambientLight * skyward + lightColor * max(0.0, dot(n, -lightDirection));
-            fragLight = mix(lit, vec3(1.0), surface.x);
-            vec3 toEye = normalize(cameraPosition - world.xyz);
-            float highlight = pow(max(0.0, dot(reflect(lightDirection, n), toEye)), 12.0);
-            float rim = pow(1.0 - max(0.0, dot(n, toEye)), 3.0);
-            fragShine = (lightColor * highlight + vec3(0.5) * rim) * atlas.w * (1.0 - surface.x);
+            lit = mix(lit, vec3(1.0), surface.x);
+            vec3 add = glow;
+            if (shine > 0.0)
+            {
+                vec3 toEye = normalize(cameraPosition - world.xyz);
+                float highlight = pow(max(0.0, dot(reflect(lightDirection, n), toEye)), 12.0);
+                float rim = pow(1.0 - max(0.0, dot(n, toEye)), 3.0);
+                add += (lightColor * highlight + vec3(0.5) * rim) * shine * (1.0 - surface.x);
+            }
+            fragTint = vec4(tint.rgb * lit, tint.a);
+            fragAdd = add;
             fragTexCoord = vertexTexCoord;
-            vec2 cell = vertexTexCoord2;
             if (cell.y < atlas.z) cell.x = mod(cell.x + atlas.y, atlas.x);
-            fragCell = cell;
-            fragColor = tint;
-            fragDepth = dot(rel, viewForward);
-            fragHeight = world.y;
+            fragCell = vec3(cell, pictured);
+            float distanceFog = (dot(rel, viewForward) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
+            float heightFog = (fogRange.z - world.y) * fogRange.w;
+            fragFog = max(distanceFog, heightFog) * surface.y;
             gl_Position = matProjection * matView * vec4(bent, 1.0);
         }
         """;
@@ -85,20 +104,14 @@ internal sealed class SceneShader : IDisposable
     public const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
-        in vec2 fragCell;
-        in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragShine;
-        in float fragDepth;
-        in float fragHeight;
+        flat in vec3 fragCell;
+        in vec4 fragTint;
+        in vec3 fragAdd;
+        in float fragFog;
 
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform vec4 surface;
         uniform vec4 atlas;
         uniform vec3 fogColor;
-        uniform vec4 fogRange;      // start, end, height fog top, height fog density
 
         out vec4 finalColor;
 
@@ -109,14 +122,12 @@ internal sealed class SceneShader : IDisposable
             {
                 // Repeat inside the vertex's cell, half a texel in from its edges so neighbours do not bleed in.
                 float inset = 0.5 / 128.0;
-                uv = (fragCell + clamp(fract(uv), inset, 1.0 - inset)) / atlas.x;
+                uv = (fragCell.xy + clamp(fract(uv), inset, 1.0 - inset)) / atlas.x;
             }
-            vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb * fragLight + fragShine + emission;
-            float distanceFog = clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            float heightFog = clamp((fogRange.z - fragHeight) * fogRange.w, 0.0, 1.0);
-            rgb = mix(rgb, fogColor, max(distanceFog, heightFog) * surface.y);
-            finalColor = vec4(rgb, base.a);
+            vec4 texel = fragCell.z > 0.5 ? texture(texture0, uv) : vec4(1.0);
+            vec3 rgb = texel.rgb * fragTint.rgb + fragAdd;
+            rgb = mix(rgb, fogColor, clamp(fragFog, 0.0, 1.0));
+            finalColor = vec4(rgb, texel.a * fragTint.a);
         }
         """;
 
@@ -144,6 +155,7 @@ internal sealed class SceneShader : IDisposable
         Parts = Raylib.GetShaderLocation(Shader, "parts");
         Atlas = Raylib.GetShaderLocation(Shader, "atlas");
         PartColors = Raylib.GetShaderLocation(Shader, "partColors");
+        PartGlows = Raylib.GetShaderLocation(Shader, "partGlows");
     }
 
     public Shader Shader { get; }
@@ -167,6 +179,7 @@ internal sealed class SceneShader : IDisposable
     public int Parts { get; }
     public int Atlas { get; }
     public int PartColors { get; }
+    public int PartGlows { get; }
 
     // Uniforms go straight to the bound shader: the world pass binds it once and uploads only what changes.
     public unsafe void Set(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);

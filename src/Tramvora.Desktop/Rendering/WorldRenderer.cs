@@ -150,7 +150,7 @@ internal sealed class WorldRenderer : IDisposable
         items.Add(new DrawItem
         {
             Gpu = group.Gpu, World = world, Layer = layer, Centre = group.Centre, Radius = group.Radius,
-            Kind = PrimitiveKind.Mesh, Group = group,
+            Kind = PrimitiveKind.Mesh, Group = group, Material = group.Pictured,
         });
         return group;
     }
@@ -158,8 +158,8 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Places a part of the figure being walked; false when it must be drawn on its own.</summary>
     private static bool PlaceInGroup(MeshGroups.Instance group, MeshRenderer r, in Matrix4x4 world)
     {
-        if (!group.Parts.TryGetValue(r, out int part) || !MeshGroups.Groupable(r.sharedMaterial) || world.GetDeterminant() <= 0f) return false;
-        group.Place(part, world, r.sharedMaterial?.color ?? FallbackMaterial.color);
+        if (!group.Parts.TryGetValue(r, out int part) || !group.Fits(r.sharedMaterial) || world.GetDeterminant() <= 0f) return false;
+        group.Place(part, world, r.sharedMaterial ?? FallbackMaterial, r.variant);
         return true;
     }
 
@@ -252,6 +252,8 @@ internal sealed class WorldRenderer : IDisposable
         SetFrameUniforms(cameraWorld, bendForward, bendRight);
         last = default;
         LastTriangles = 0;
+        // Opaque pixels need no blend: a blend reads the picture back for every pixel.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < opaque; i++) DrawItemNow(all[order[i]]);
         if (paintSky)
         {
@@ -260,6 +262,7 @@ internal sealed class WorldRenderer : IDisposable
             Rlgl.EnableShader(shader.Shader.Id);
             last = default;
         }
+        Rlgl.EnableColorBlend();
         if (blended > 0)
         {
             Rlgl.DisableDepthMask();
@@ -324,12 +327,14 @@ internal sealed class WorldRenderer : IDisposable
     {
         var mat = it.Material ?? FallbackMaterial;
         bool grouped = it.Group != null;
+        // A group's parts carry their own colours, glows and shine; the group gives only its shared picture.
         var color = grouped ? Vector4.One : new Vector4(mat.color.r, mat.color.g, mat.color.b, mat.color.a);
-        uint texture = !grouped && textures.TryGet(mat.mainTexture, out var tex) ? tex.Id : Rlgl.GetTextureIdDefault();
+        uint texture = textures.TryGet(mat.mainTexture, out var tex) ? tex.Id : Rlgl.GetTextureIdDefault();
         bool fogged = RenderSettings.fog && !mat.unlit;
         var surface = new Vector4(mat.unlit ? 1f : 0f, fogged ? 1f : 0f, it.Curved ? 1f : 0f, grouped ? 1f : 0f);
-        var emission = Rgb(mat.emission);
-        var atlas = new Vector4(mat.atlasCells, it.Renderer?.variant ?? 0, VariedAtlasRows, mat.shine);
+        var emission = grouped ? Vector3.Zero : Rgb(mat.emission);
+        int atlasCells = texture == Rlgl.GetTextureIdDefault() ? 0 : mat.atlasCells;
+        var atlas = new Vector4(atlasCells, it.Group?.Variant ?? it.Renderer?.variant ?? 0, VariedAtlasRows, grouped ? 0f : mat.shine);
         if (!last.Valid || last.Atlas != atlas) shader.Set(shader.Atlas, atlas);
         if (!last.Valid || last.Diffuse != color) shader.Set(shader.Diffuse, color);
         if (!last.Valid || last.Surface != surface) shader.Set(shader.Surface, surface);
@@ -345,6 +350,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             shader.Set(shader.Parts, group.Matrices, MeshGroups.MaxParts);
             shader.Set(shader.PartColors, group.Colors, MeshGroups.MaxParts);
+            shader.Set(shader.PartGlows, group.Glows, MeshGroups.MaxParts);
         }
         else
         {

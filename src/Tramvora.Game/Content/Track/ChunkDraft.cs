@@ -20,6 +20,8 @@ public sealed class ChunkDraft
         Info.lengthTerrain = length;
         Info.supportMenu = menuSafe;
         Length = length;
+        // The ground, the street and what stands on them draw as one mesh, each piece placed on its own.
+        Root.AddComponent<MeshGroup>();
 
         var ground = TemplateKit.MeshPart(Root, "Ground", TrackMeshes.Bed(length), new Vector3(0f, Lanes.GroundY, 0f), Palette.Street);
         TemplateKit.SolidBox(ground, new Vector3(0f, -0.5f, 0f), new Vector3(TrackMeshes.BedHalfWidth * 2f, 1f, length));
