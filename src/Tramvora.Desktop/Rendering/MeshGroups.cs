@@ -100,7 +100,7 @@ internal sealed class MeshGroups
             if (r.sharedMaterial is { mainTexture: not null, unlit: false } m && m.color.a >= 0.999f) { pictured = m; break; }
 
         var parts = new Dictionary<MeshRenderer, int>(ReferenceEqualityComparer.Instance);
-        var pieces = new List<(PrimitiveKind Kind, int Detail, Mesh? Mesh)>();
+        var pieces = new List<(PrimitiveKind Kind, int Detail, Mesh? Mesh, Vector2 Cell)>();
         var key = new StringBuilder();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -114,8 +114,9 @@ internal sealed class MeshGroups
             var scale = r.transform.lossyScale;
             int detail = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) >= BigPart ? 1 : 3;
             parts[r] = pieces.Count;
-            pieces.Add((r.kind, detail, r.mesh));
-            key.Append((int)r.kind).Append(':').Append(detail).Append(':').Append(r.mesh?.Id ?? 0).Append(';');
+            var cell = r.sharedMaterial?.atlasCell ?? Vector2.Zero;
+            pieces.Add((r.kind, detail, r.mesh, cell));
+            key.Append((int)r.kind).Append(':').Append(detail).Append(':').Append(r.mesh?.Id ?? 0).Append(':').Append(cell.X).Append(',').Append(cell.Y).Append(';');
             // Unit shapes reach half a cube's diagonal from their centre; meshes as far as their farthest vertex.
             float reach = (r.kind == PrimitiveKind.Mesh ? MeshReach(r.mesh!) : 0.87f) * MathF.Max(
                 new Vector3(local.M11, local.M12, local.M13).Length(),
@@ -125,7 +126,7 @@ internal sealed class MeshGroups
             max = Vector3.Max(max, at + new Vector3(reach));
         }
         if (pieces.Count == 0) return new Instance(parts, default, Vector3.Zero, 0f, null);
-        var gpu = meshes.Joined(key.ToString(), () => MeshData.Join(pieces.Select((p, i) => (Piece(p.Kind, p.Detail, p.Mesh), i)).ToList()));
+        var gpu = meshes.Joined(key.ToString(), () => MeshData.Join(pieces.Select((p, i) => (Piece(p.Kind, p.Detail, p.Mesh, p.Cell), i)).ToList()));
         return new Instance(parts, gpu, (min + max) / 2f, Vector3.Distance(min, max) / 2f + SwingMargin, pictured);
     }
 
@@ -137,6 +138,11 @@ internal sealed class MeshGroups
         return MathF.Sqrt(r2);
     }
 
-    private static MeshData Piece(PrimitiveKind kind, int detail, Mesh? mesh) =>
-        kind == PrimitiveKind.Mesh ? MeshData.FromMesh(mesh!) : Primitives.Build(kind, default, detail);
+    /// <summary>A part's shape; a primitive shows its material's atlas cell on every face.</summary>
+    private static MeshData Piece(PrimitiveKind kind, int detail, Mesh? mesh, Vector2 cell)
+    {
+        if (kind == PrimitiveKind.Mesh) return MeshData.FromMesh(mesh!);
+        var shape = Primitives.Build(kind, default, detail);
+        return new MeshData(shape.Vertices, shape.Normals, shape.Uv, shape.Triangles, shape.Colors) { Uv2 = Enumerable.Repeat(cell, shape.Vertices.Length).ToArray() };
+    }
 }

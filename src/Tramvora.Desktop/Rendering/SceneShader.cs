@@ -131,6 +131,9 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
+    /// <summary>Where raylib binds the second texture coordinate of every shader.</summary>
+    public const int SecondTexCoordLocation = 5;
+
     public SceneShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);

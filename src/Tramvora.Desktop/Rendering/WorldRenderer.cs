@@ -346,6 +346,9 @@ internal sealed class WorldRenderer : IDisposable
         }
         last = new UploadedState { Valid = true, Diffuse = color, Surface = surface, Emission = emission, Texture = texture, Atlas = atlas };
 
+        // Shapes with no cells of their own read this one: the cell their material shows.
+        if (!grouped && atlasCells > 0) SetCell(mat.atlasCell);
+
         if (it.Group is { } group)
         {
             shader.Set(shader.Parts, group.Matrices, MeshGroups.MaxParts);
@@ -365,6 +368,12 @@ internal sealed class WorldRenderer : IDisposable
         DrawArrays(it.Gpu);
         LastTriangles += it.Gpu.Mesh.TriangleCount;
         if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    private static unsafe void SetCell(Vector2 cell)
+    {
+        var value = new Vector4(cell.X, cell.Y, 0f, 1f);
+        Rlgl.SetVertexAttributeDefault(SceneShader.SecondTexCoordLocation, &value, (int)ShaderAttributeDataType.Vec4, 4);
     }
 
     private static unsafe void DrawArrays(in GpuMesh gpu)

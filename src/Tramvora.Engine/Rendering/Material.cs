@@ -23,6 +23,9 @@ public sealed class Material
     /// </summary>
     public int atlasCells;
 
+    /// <summary>The atlas cell (column, row) a primitive shows, stretched over each face.</summary>
+    public System.Numerics.Vector2 atlasCell;
+
     /// <summary>A shine on top of the light (metal, coins): 0 none, 1 strong.</summary>
     public float shine;
 

@@ -63,7 +63,30 @@ public static class Palette
     /// <summary>Vertex colours carry the look of merged meshes.</summary>
     public static readonly Material VertexColored = new("vertex colours", Color.white);
 
-    public static readonly Material CoinMaterial = new("coin", Coin) { emission = new Color(0.35f, 0.25f, 0f) };
+    public static readonly Material CoinMaterial = new("coin", Coin) { emission = new Color(0.22f, 0.15f, 0f), shine = 1f };
+    public static readonly Material KeyMaterial = new("key", Key) { shine = 0.8f };
+
+    /// <summary>A flat dark patch on the ground under what stands on it: a shadow that costs no light pass.</summary>
+    public static readonly Color GroundShadow = Color.FromBytes(62, 58, 56);
+
+    private static readonly Dictionary<Color, Material> liveries = new();
+
+    /// <summary>A train car's body of one colour, its windows and doors from the atlas.</summary>
+    public static Material Livery(Color color)
+    {
+        if (!liveries.TryGetValue(color, out var m))
+        {
+            m = new Material($"livery {color}", color)
+            {
+                mainTexture = Street.mainTexture,
+                atlasCells = Street.atlasCells,
+                atlasCell = new System.Numerics.Vector2(Materials.SurfaceAtlas.Livery.Column, Materials.SurfaceAtlas.Livery.Row),
+                shine = 0.25f,
+            };
+            liveries[color] = m;
+        }
+        return m;
+    }
     public static readonly Material LampOff = new("lamp off", Color.FromBytes(90, 40, 30));
     public static readonly Material LampOn = new("lamp on", Color.FromBytes(255, 80, 40)) { unlit = true };
 }

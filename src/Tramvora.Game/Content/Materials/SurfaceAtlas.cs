@@ -26,6 +26,9 @@ public static class SurfaceAtlas
     public static readonly (int Column, int Row) Steel = (1, 3);
     public static readonly (int Column, int Row) Brick = (2, 3);
 
+    /// <summary>The side of a train car, stretched over a whole car: windows, two doors, a stripe.</summary>
+    public static readonly (int Column, int Row) Livery = (3, 3);
+
     /// <summary>World size of one repeat of a house front: one window bay wide, one storey high.</summary>
     public const float BayWidth = 2.6f;
     public const float StoreyHeight = 3f;
@@ -44,7 +47,7 @@ public static class SurfaceAtlas
         canvas.Fill(px, py, px + CellSize, py + CellSize, 1f, 1f, 1f);
         PaintSteel(canvas, random, Steel);
         PaintBricks(canvas, random, Brick, 0, CellSize);
-        PaintPlain(canvas, (3, 3), 1f);
+        PaintLivery(canvas, Livery);
         return new Texture2D("surface atlas", canvas.Width, canvas.Height, canvas.Pixels);
     }
 
@@ -165,6 +168,32 @@ public static class SurfaceAtlas
         Cell(c, cell, out int x, out int y);
         c.Fill(x, y, x + CellSize, y + CellSize, 0.92f, 0.95f, 0.9f);
         c.Speckle(x, y, x + CellSize, y + CellSize, random, 0.14f);
+    }
+
+    private static void PaintLivery(Canvas c, (int Column, int Row) cell)
+    {
+        Cell(c, cell, out int x, out int y);
+        c.Fill(x, y, x + CellSize, y + CellSize, 1f, 1f, 1f);
+        c.Fill(x, y + 6, x + CellSize, y + 10, 0.8f, 0.8f, 0.82f);                 // roof seam
+        // A band of windows, broken by the two doors.
+        for (int i = 0; i < 12; i++)
+        {
+            int wx = x + 3 + i * 10 + (i >= 4 ? 6 : 0) + (i >= 8 ? 6 : 0);
+            if (wx + 8 > x + CellSize) break;
+            for (int j = 0; j < 34; j++)
+                for (int k = 0; k < 7; k++)
+                {
+                    float glass = 0.22f + 0.1f * j / 34f + ((k + j) % 13 < 2 ? 0.15f : 0f);
+                    c.Set(wx + k, y + 22 + j, glass * 0.8f, glass * 0.9f, glass * 1.1f);
+                }
+        }
+        foreach (int dx in new[] { 41, 83 })
+        {
+            c.Fill(x + dx, y + 18, x + dx + 4, y + 118, 0.55f, 0.55f, 0.58f);         // door seams
+            c.Fill(x + dx - 1, y + 22, x + dx + 5, y + 56, 0.2f, 0.24f, 0.3f);
+        }
+        c.Fill(x, y + 70, x + CellSize, y + 78, 1.25f, 1.22f, 1.1f);                 // pale stripe
+        c.Fill(x, y + 112, x + CellSize, y + CellSize, 0.35f, 0.35f, 0.38f);         // skirt
     }
 
     private static void PaintSteel(Canvas c, Random random, (int Column, int Row) cell)

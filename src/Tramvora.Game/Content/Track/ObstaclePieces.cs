@@ -45,6 +45,7 @@ public static class ObstaclePieces
         TemplateKit.Box(go, "Stripe", new Vector3(0f, 1.0f, -0.02f), new Vector3(1.2f, 0.56f, 0.25f), Palette.Solid(Palette.BarrierWhite));
         foreach (float x in new[] { -1.9f, 1.9f })
             TemplateKit.Box(go, "Leg", new Vector3(x, 0.5f, 0f), new Vector3(0.2f, 1.0f, 0.6f), Palette.Solid(Palette.Post));
+        TemplateKit.Box(go, "Shadow", new Vector3(0.2f, 0.02f, 0.35f), new Vector3(4.4f, 0.03f, 0.9f), Palette.Solid(Palette.GroundShadow));
         HitBox(go, new Vector3(0f, JumpBarrierHeight / 2f, 0f), new Vector3(4.2f, JumpBarrierHeight, 0.5f), TypeBarrier.normal, TypeFalling.front);
         return go;
     }
@@ -68,10 +69,10 @@ public static class ObstaclePieces
         var go = Slot(parent, speedMove < 0f ? "TrainMoving" : "TrainParked", lane, z, length);
         var barrier = go.GetComponent<BarrierController>()!;
         barrier.speedMove = speedMove;
-        TemplateKit.Box(go, "Body", new Vector3(0f, 0.5f + (TrainHeight - 0.5f) / 2f, 0f), new Vector3(TrainWidth, TrainHeight - 0.5f, length), Palette.Solid(body));
+        TemplateKit.Box(go, "Shadow", new Vector3(0.5f, 0.02f, 0.4f), new Vector3(TrainWidth + 1.0f, 0.03f, length + 0.8f), Palette.Solid(Palette.GroundShadow));
+        // Windows, doors and the stripe come from the livery picture stretched along the car.
+        TemplateKit.Box(go, "Body", new Vector3(0f, 0.5f + (TrainHeight - 0.5f) / 2f, 0f), new Vector3(TrainWidth, TrainHeight - 0.5f, length), Palette.Livery(body));
         TemplateKit.Box(go, "Roof", new Vector3(0f, TrainHeight - 0.05f, 0f), new Vector3(TrainWidth - 0.4f, 0.2f, length - 0.6f), Palette.Solid(Palette.TrainRoof));
-        TemplateKit.Box(go, "Windows", new Vector3(0f, 2.7f, 0f), new Vector3(TrainWidth + 0.04f, 0.9f, length - 1.6f), Palette.Solid(Palette.TrainWindow));
-        TemplateKit.Box(go, "Stripe", new Vector3(0f, 1.5f, 0f), new Vector3(TrainWidth + 0.06f, 0.25f, length - 0.4f), Palette.Solid(Palette.TrainStripe));
         TemplateKit.Box(go, "Front", new Vector3(0f, 2.7f, -length / 2f - 0.02f), new Vector3(TrainWidth - 0.8f, 1.0f, 0.1f), Palette.Solid(Palette.TrainWindow));
         foreach (float x in new[] { -1.2f, 1.2f })
             TemplateKit.Box(go, "Bogie", new Vector3(x, 0.25f, 0f), new Vector3(0.5f, 0.5f, length - 2f), Palette.Solid(Palette.Post));
