@@ -53,6 +53,25 @@ public static class ProgramFps
         return 0;
     }
 
+    /// <summary>
+    /// Bytes the whole program allocates per frame of steady play with the window drawn: runs the game once
+    /// for <paramref name="args"/>[0] frames (default 900: a crash and a second run included) and prints its report.
+    /// </summary>
+    public static int RunAllocations(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f > 0 ? f : 900;
+        var game = FindProgram("src", "Tramvora.Desktop");
+        if (game == null)
+        {
+            Console.Error.WriteLine("Build the programs first: dotnet build Tramvora.slnx -c Release");
+            return 1;
+        }
+        var line = RunForLine(game, frames, DefaultSize, ["--seed", "1", "--alloc-report"], "alloc-per-frame ", out _);
+        if (line == null) return 1;
+        Console.WriteLine("Whole program, window drawn, " + frames + " frames at " + DefaultSize + ": " + line);
+        return 0;
+    }
+
     /// <summary>One run's figures: frames/s, objects drawn, milliseconds from process start to the first frame.</summary>
     public readonly record struct Report(double Fps, double Drawn, double FirstFrameMs);
 
@@ -69,7 +88,11 @@ public static class ProgramFps
     public static Report? Measure(string programDll, int frames, string size, params string[] extra) =>
         MeasureOnce(programDll, frames, size, extra, out bool noDisplay) ?? (noDisplay ? MeasureOnce(programDll, frames, size, extra, out _) : null);
 
-    private static Report? MeasureOnce(string programDll, int frames, string size, string[] extra, out bool noDisplay)
+    private static Report? MeasureOnce(string programDll, int frames, string size, string[] extra, out bool noDisplay) =>
+        RunForLine(programDll, frames, size, extra, "fps ", out noDisplay) is { } line ? ParseLine(line) : null;
+
+    /// <summary>Runs a program once on a profile of its own and returns its last line that starts with <paramref name="prefix"/>.</summary>
+    private static string? RunForLine(string programDll, int frames, string size, string[] extra, string prefix, out bool noDisplay)
     {
         noDisplay = false;
         bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -93,8 +116,8 @@ public static class ProgramFps
             var stderr = process.StandardError.ReadToEndAsync();
             string stdout = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
-            var line = stdout.Split('\n').LastOrDefault(l => l.StartsWith("fps ", StringComparison.Ordinal));
-            if (process.ExitCode != 0 || line == null || ParseLine(line) is not { } parsed)
+            var line = stdout.Split('\n').LastOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
+            if (process.ExitCode != 0 || line == null)
             {
                 noDisplay = stderr.Result.Contains("Failed to open display", StringComparison.Ordinal);
                 Console.Error.WriteLine($"{Path.GetFileName(programDll)} failed (exit code {process.ExitCode}):");
@@ -102,7 +125,7 @@ public static class ProgramFps
                 Console.Error.WriteLine(stderr.Result);
                 return null;
             }
-            return parsed;
+            return line;
         }
         finally
         {

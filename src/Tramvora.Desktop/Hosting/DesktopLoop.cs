@@ -86,8 +86,10 @@ internal sealed class DesktopLoop
         double firstFrameMs = 0;
         int madeAtPlay = -1, runsStarted = 0;
         bool wasInPlay = false;
+        var meter = options.AllocReport ? new AllocationMeter() : null;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
+            meter?.BeginFrame();
             input.Feed();
             ScriptedPress.Apply(options.Presses, frames + 1);
             Screen.width = Raylib.GetRenderWidth();
@@ -112,6 +114,7 @@ internal sealed class DesktopLoop
                 screenshotWritten = WriteScreenshot(options.ScreenshotPath);
             }
             Raylib.EndDrawing();
+            meter?.EndFrame();
             if (frames == 1)
             {
                 firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -121,7 +124,12 @@ internal sealed class DesktopLoop
             bool inPlay = Tramvora.Game.State.Modules.statusGame == Tramvora.Game.State.StatusGame.play;
             if (inPlay && !wasInPlay) runsStarted++;
             wasInPlay = inPlay;
-            if (madeAtPlay < 0 && inPlay) madeAtPlay = gpuMade();
+            if (madeAtPlay < 0 && inPlay)
+            {
+                // Again once the track is laid: the pool has made its copies by now.
+                renderer.Preload(world);
+                madeAtPlay = gpuMade();
+            }
             if (last) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
@@ -131,6 +139,7 @@ internal sealed class DesktopLoop
             Console.WriteLine(FpsLine(frames, seconds, frames > 0 ? drawnTotal / (double)frames : 0)
                 + string.Format(CultureInfo.InvariantCulture, " first-frame-ms {0:0} gpu-made-in-play {1} runs {2} triangles {3:0}", firstFrameMs, madeAtPlay < 0 ? 0 : gpuMade() - madeAtPlay, runsStarted,
                     frames > 0 ? trianglesTotal / (double)frames : 0));
+        if (meter != null) Console.WriteLine(meter.Line());
         if (options.ScreenshotPath != null && !screenshotWritten)
         {
             Console.Error.WriteLine($"The screenshot was not written to {options.ScreenshotPath}.");

@@ -19,6 +19,9 @@ internal sealed class LaunchOptions
     public int Height { get; private set; } = DefaultHeight;
     public bool FpsReport { get; private set; }
 
+    /// <summary>Counts the bytes the whole program allocates in each frame of steady play, and reports them.</summary>
+    public bool AllocReport { get; private set; }
+
     /// <summary>A box to open over the scene at start (for its pictures), and the language to show it in.</summary>
     public string? Show { get; private set; }
     public int Language { get; private set; }
@@ -33,7 +36,7 @@ internal sealed class LaunchOptions
     public bool FixedStep => Frames > 0;
 
     public const string Usage =
-        "usage: Tramvora.Desktop [--frames N] [--screenshot FILE.png] [--seed N] [--size WxH] [--fps-report] [--show settings|languages] [--lang N] [--press FRAME:KEY,...] [--effects high|medium|low]";
+        "usage: Tramvora.Desktop [--frames N] [--screenshot FILE.png] [--seed N] [--size WxH] [--fps-report] [--alloc-report] [--show settings|languages] [--lang N] [--press FRAME:KEY,...] [--effects high|medium|low]";
 
     /// <summary>Reads the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -71,6 +74,9 @@ internal sealed class LaunchOptions
                     break;
                 case "--fps-report":
                     o.FpsReport = true;
+                    break;
+                case "--alloc-report":
+                    o.AllocReport = true;
                     break;
                 case "--show":
                     var box = Next();

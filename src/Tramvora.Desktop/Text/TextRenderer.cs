@@ -91,6 +91,7 @@ public sealed class TextRenderer : IDisposable
         if (string.IsNullOrEmpty(text) || size <= 0) return;
         var chain = ChainFor(family);
         if (chain.Atlases.Length == 0) return;
+        if (DrawPlainLine(text, chain, box, size, top, bottom, alignment, wrap)) return;
         var rich = Prepare(text);
         var block = BlockOf(text, chain, size, wrap ? box.Width : float.PositiveInfinity);
         var scale = size / pixelSize;
@@ -138,6 +139,56 @@ public sealed class TextRenderer : IDisposable
             }
         }
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A line of plain ASCII with no tags that fits its box (a score, a count) is laid glyph by glyph with no
+    /// layout kept: such texts change every frame, and laying each one out anew would allocate every frame.
+    /// </summary>
+    public bool DrawPlainLine(ReadOnlySpan<char> text, string family, Rectangle box, float size, Color top, Color bottom, TextAlignment alignment, bool wrap)
+    {
+        var chain = ChainFor(family);
+        return chain.Atlases.Length > 0 && DrawPlainLine(text, chain, box, size, top, bottom, alignment, wrap);
+    }
+
+    private bool DrawPlainLine(ReadOnlySpan<char> text, FontChain chain, Rectangle box, float size, Color top, Color bottom, TextAlignment alignment, bool wrap)
+    {
+        var scale = size / pixelSize;
+        float width = 0f;
+        foreach (char c in text)
+        {
+            if (c < 32 || c >= 127 || c == '<') return false;
+            if (chain.TryFind(c, out _, out var g)) width += g.Advance * scale;
+        }
+        if (wrap && width > box.Width) return false;
+        var lineHeight = size * LineSpacing;
+        var y0 = MathF.Round(alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => box.Y,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => box.Y + box.Height - lineHeight,
+            _ => box.Y + (box.Height - lineHeight) / 2,
+        });
+        var x = MathF.Round(alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => box.X,
+            TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => box.X + box.Width - width,
+            _ => box.X + (box.Width - width) / 2,
+        });
+        var baseline = MathF.Round(y0 + (lineHeight - size) / 2 + size * BaselinePerSize);
+        foreach (char c in text)
+        {
+            if (!chain.TryFind(c, out var atlas, out var glyph)) continue;
+            if (glyph.Source.Width > 0)
+            {
+                var y = baseline + (glyph.OffsetY - atlas.Baseline) * scale;
+                var h = glyph.Source.Height * scale;
+                Quad(atlas.Texture, glyph.Source, x + glyph.OffsetX * scale, y, glyph.Source.Width * scale, h,
+                    Shade(top, bottom, (y - y0) / lineHeight), Shade(top, bottom, (y + h - y0) / lineHeight));
+            }
+            x += glyph.Advance * scale;
+        }
+        Rlgl.SetTexture(0);
+        return true;
     }
 
     /// <summary>For each font pattern in use, the files its faces come from, first face first.</summary>

@@ -26,6 +26,11 @@ internal sealed class SystemFontLabels : ILabelPainter, IDisposable
 
     public void Draw(Text label, Rectangle box, float pixelSize, EngineColor top, EngineColor bottom)
     {
+        Span<char> digits = stackalloc char[24];
+        if (pixelSize >= 1f && label.TryFormatPendingNumber(digits, out int written)
+            && renderer.DrawPlainLine(digits[..written], FamilyOf(label.font), box, pixelSize, GpuMeshes.ToBytes(top), GpuMeshes.ToBytes(bottom),
+                ToAlignment(label.alignment), label.horizontalOverflow == HorizontalWrapMode.Wrap))
+            return;
         var text = label.text;
         if (text.Length == 0 || pixelSize < 1f) return;
         bool wrap = label.horizontalOverflow == HorizontalWrapMode.Wrap;
