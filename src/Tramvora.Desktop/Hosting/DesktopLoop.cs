@@ -87,6 +87,7 @@ internal sealed class DesktopLoop
         int madeAtPlay = -1, runsStarted = 0;
         bool wasInPlay = false;
         var meter = options.AllocReport ? new AllocationMeter() : null;
+        var effects = new ScreenEffects();
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             meter?.BeginFrame();
@@ -98,12 +99,16 @@ internal sealed class DesktopLoop
             sound.Attach();
             world.Step(dt);
             sound.Follow();
+            effects.Update(dt, renderer.LastDrawn > 0);
+            renderer.CameraShake = effects.CameraShake;
 
             renderer.Collect(world);
             renderer.DrawTargets();
             Raylib.BeginDrawing();
             renderer.DrawMain(Screen.width, Screen.height);
+            effects.DrawOverWorld(Screen.width, Screen.height, HeroPoint(renderer));
             ui.Draw(Screen.width, Screen.height);
+            effects.DrawCover(Screen.width, Screen.height);
             frames++;
             drawnTotal += renderer.LastDrawn;
             trianglesTotal += renderer.LastTriangles;
@@ -147,6 +152,10 @@ internal sealed class DesktopLoop
         }
         return 0;
     }
+
+    /// <summary>The hero's chest on the screen, where a coin it takes sparkles.</summary>
+    private static System.Numerics.Vector2? HeroPoint(WorldRenderer renderer) =>
+        Tramvora.Game.State.Modules.mainCharacter is { } hero ? renderer.ScreenPoint(hero.transform.position + new System.Numerics.Vector3(0f, 1.3f, 0f)) : null;
 
     /// <summary>The line the frame-rate bench reads: "fps 123.4 frames 600 seconds 4.862 drawn 85.0".</summary>
     public static string FpsLine(int frames, double seconds, double meanDrawn) => string.Format(CultureInfo.InvariantCulture,

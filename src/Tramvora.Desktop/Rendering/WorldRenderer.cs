@@ -68,6 +68,20 @@ internal sealed class WorldRenderer : IDisposable
         groups = new MeshGroups(meshes);
     }
 
+    /// <summary>Where the main camera stands off its place (a crash's shake), in its own axes.</summary>
+    public Vector3 CameraShake { get; set; }
+
+    private Matrix4x4 mainViewProjection;
+    private Vector2 mainSize;
+
+    /// <summary>A world point in window pixels (origin top left) as the last main pass saw it; null when behind the camera.</summary>
+    public Vector2? ScreenPoint(Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), mainViewProjection);
+        if (clip.W <= 0.01f || mainSize.X <= 0f) return null;
+        return new Vector2((clip.X / clip.W * 0.5f + 0.5f) * mainSize.X, (0.5f - clip.Y / clip.W * 0.5f) * mainSize.Y);
+    }
+
     /// <summary>Shapes uploaded to the graphics card so far.</summary>
     public int MeshCount => meshes.MeshCount;
 
@@ -194,7 +208,12 @@ internal sealed class WorldRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             if (!ReferenceEquals(cameras[i].Camera, main) || main.targetTexture != null) continue;
-            DrawView(main, cameras[i].World, width, height);
+            var world = cameras[i].World;
+            world.Translation += Vector3.TransformNormal(CameraShake, world);
+            DrawView(main, world, width, height);
+            mainViewProjection = ViewMath.View(world) * ViewMath.Perspective(Math.Clamp(main.fieldOfView, 1f, 179f),
+                height > 0 ? width / (float)height : 1f, MathF.Max(0.01f, main.nearClipPlane), MathF.Max(main.nearClipPlane + 0.02f, main.farClipPlane));
+            mainSize = new Vector2(width, height);
             return;
         }
         Raylib.ClearBackground(GpuMeshes.ToBytes(RenderSettings.skyHorizonColor));
