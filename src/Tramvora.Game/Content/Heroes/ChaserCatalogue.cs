@@ -16,8 +16,11 @@ public static class ChaserCatalogue
     public const float AttackLength = 0.9f;
     public const float IdleLength = 1.5f;
 
-    /// <summary>Close behind the hero, and far enough back to be out of sight of the camera.</summary>
-    public const float PointZNear = -6.5f;
+    /// <summary>
+    /// Close behind the hero: near enough that the camera shows him from the knees up, and far enough back
+    /// that the line from the camera to a rolling hero passes over his cap. Far: out of sight.
+    /// </summary>
+    public const float PointZNear = -5.2f;
     public const float PointZFar = -20f;
 
     public static readonly FigureShape Guard = new()
