@@ -13,6 +13,12 @@ public static class Palette
     public static readonly Color Verge = Color.FromBytes(98, 150, 86);
     public static readonly Color Wall = Color.FromBytes(170, 160, 150);
     public static readonly Color Concrete = Color.FromBytes(150, 152, 158);
+    public static readonly Color Platform = Color.FromBytes(178, 176, 170);
+    public static readonly Color Canopy = Color.FromBytes(120, 150, 170);
+    public static readonly Color Bench = Color.FromBytes(150, 96, 60);
+    public static readonly Color StationSign = Color.FromBytes(40, 90, 170);
+    public static readonly Color TunnelBrick = Color.FromBytes(150, 96, 78);
+    public static readonly Color TunnelVault = Color.FromBytes(70, 68, 72);
 
     public static readonly Color BarrierRed = Color.FromBytes(214, 58, 48);
     public static readonly Color BarrierWhite = Color.FromBytes(240, 240, 236);
@@ -87,6 +93,9 @@ public static class Palette
         }
         return m;
     }
+    /// <summary>Warm strip lamps along a tunnel's walls.</summary>
+    public static readonly Material TunnelLamp = new("tunnel lamp", Color.FromBytes(255, 226, 160)) { unlit = true };
+
     public static readonly Material LampOff = new("lamp off", Color.FromBytes(90, 40, 30));
     public static readonly Material LampOn = new("lamp on", Color.FromBytes(255, 80, 40)) { unlit = true };
 }

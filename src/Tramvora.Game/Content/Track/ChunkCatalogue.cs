@@ -13,6 +13,7 @@ public static class ChunkCatalogue
     {
         // Open track: safe to stand on in the menu.
         new ChunkDraft("S01", 40f, menuSafe: true, sceneryStyle: 1)
+            .Station()
             .CoinRow(0, -12f, 9)
             .Build(),
 
@@ -73,6 +74,7 @@ public static class ChunkCatalogue
             .Build(),
 
         new ChunkDraft("S10", 40f, menuSafe: true, sceneryStyle: 10)
+            .Station()
             .PowerOrCoins(TypeItems.magnet, 0, 6f, 30)
             .PowerOrCoins(TypeItems.sneaker, -1, -8f, 25)
             .CoinRow(1, -16f, 6)

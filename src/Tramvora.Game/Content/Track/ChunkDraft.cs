@@ -113,6 +113,13 @@ public sealed class ChunkDraft
         return this;
     }
 
+    /// <summary>Station platforms with canopies along both sides, behind the fences: a place for a run to start.</summary>
+    public ChunkDraft Station()
+    {
+        TemplateKit.MeshPart(Root, "Station", TrackMeshes.Station(Length), new Vector3(0f, Lanes.GroundY, 0f), Palette.Street);
+        return this;
+    }
+
     public ChunkDraft Tunnel(float z, float length)
     {
         ObstaclePieces.Tunnel(Root, z, length).transform.localPosition = new Vector3(0f, Lanes.GroundY, z);

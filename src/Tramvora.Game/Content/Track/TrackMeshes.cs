@@ -111,6 +111,33 @@ public static class TrackMeshes
         return b.Build($"skyline {length} {seed}");
     }
 
+    /// <summary>Platforms behind both fences, a canopy on pillars over each, benches and a sign board.</summary>
+    public static Mesh Station(float length)
+    {
+        var b = new MeshBuilder();
+        float inner = BedHalfWidth + 1.0f, outer = BedHalfWidth + 5.2f, span = length - 0.4f;
+        foreach (int side in new[] { -1, 1 })
+        {
+            float mid = side * (inner + outer) / 2f, width = outer - inner;
+            var trackSide = side < 0 ? BoxFaces.Right : BoxFaces.Left;
+            Tile(b, SurfaceAtlas.Concrete, 2f, 2f);
+            b.Box(new Vector3(mid, 0.5f, 0f), new Vector3(width, 1.0f, span), Palette.Platform, BoxFaces.Top | BoxFaces.Back | trackSide);
+            // A yellow line along the platform's edge.
+            Tile(b, SurfaceAtlas.Plain, 1f, 1f);
+            b.Box(new Vector3(side * (inner + 0.35f), 1.01f, 0f), new Vector3(0.25f, 0.02f, span), Palette.BarrierYellow, BoxFaces.Top);
+            for (float z = -span / 2f + 2f; z <= span / 2f - 2f; z += 8f)
+            {
+                b.Box(new Vector3(side * (outer - 1.0f), 3.2f, z), new Vector3(0.3f, 4.4f, 0.3f), Palette.Post, BoxFaces.Standing);
+                b.Box(new Vector3(side * (outer - 1.6f), 1.35f, z + 4f), new Vector3(0.6f, 0.7f, 2.2f), Palette.Bench, BoxFaces.Standing);
+            }
+            Tile(b, SurfaceAtlas.Roof, 4f, 4f);
+            b.Box(new Vector3(side * (inner + outer + 0.6f) / 2f, 5.5f, 0f), new Vector3(width + 0.6f, 0.3f, span + 1f), Palette.Canopy, BoxFaces.All);
+            Tile(b, SurfaceAtlas.Plain, 1f, 1f);
+            b.Box(new Vector3(side * (inner + 1.6f), 4.6f, -span / 4f), new Vector3(0.15f, 0.8f, 3.4f), Palette.StationSign, BoxFaces.Back | trackSide);
+        }
+        return b.Build($"station {length}");
+    }
+
     /// <summary>A house: fronts of windows on its four walls, a roof and a parapet.</summary>
     private static void House(MeshBuilder b, Vector3 centre, Vector3 size, Color colour, int look)
     {
