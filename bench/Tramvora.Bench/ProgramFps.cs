@@ -48,8 +48,8 @@ public static class ProgramFps
         double gameStart = Median(gameRuns.Select(r => r.FirstFrameMs)), trivialStart = Median(trivialRuns.Select(r => r.FirstFrameMs));
         Console.WriteLine(string.Format(c, "Median of {0} runs at {1}, {2} frames, LP_NUM_THREADS={3}: game {4:0.0} frames/s, trivial {5:0.0} frames/s, ratio {6:0.00}",
             Rounds, size, frames, GlThreads, gameFps, trivialFps, gameFps / trivialFps));
-        Console.WriteLine(string.Format(c, "Start to first frame: game {0:0} ms, trivial {1:0} ms, game minus trivial {2:0} ms",
-            gameStart, trivialStart, gameStart - trivialStart));
+        Console.WriteLine(string.Format(c, "Start to first frame: game {0:0} ms (its loading cover; the world first drawn at {3:0} ms), trivial {1:0} ms, game minus trivial {2:0} ms",
+            gameStart, trivialStart, gameStart - trivialStart, Median(gameRuns.Select(r => r.FirstWorldMs))));
         return 0;
     }
 
@@ -73,7 +73,7 @@ public static class ProgramFps
     }
 
     /// <summary>One run's figures: frames/s, objects drawn, milliseconds from process start to the first frame.</summary>
-    public readonly record struct Report(double Fps, double Drawn, double FirstFrameMs);
+    public readonly record struct Report(double Fps, double Drawn, double FirstFrameMs, double FirstWorldMs = 0);
 
     private static double Median(IEnumerable<double> values)
     {
@@ -137,15 +137,16 @@ public static class ProgramFps
     public static Report? ParseLine(string line)
     {
         var parts = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        double fps = double.NaN, drawn = 0, first = 0;
+        double fps = double.NaN, drawn = 0, first = 0, world = 0;
         for (int i = 0; i + 1 < parts.Length; i += 2)
         {
             if (!double.TryParse(parts[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) return null;
             if (parts[i] == "fps") fps = v;
             else if (parts[i] == "drawn") drawn = v;
             else if (parts[i] == "first-frame-ms") first = v;
+            else if (parts[i] == "first-world-ms") world = v;
         }
-        return double.IsNaN(fps) ? null : new Report(fps, drawn, first);
+        return double.IsNaN(fps) ? null : new Report(fps, drawn, first, world);
     }
 
     /// <summary>A program's build next to this bench's own configuration, else the other one.</summary>

@@ -29,6 +29,13 @@ internal sealed class DesktopLoop
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key
         if (options.FixedStep) Raylib.SetTargetFPS(0);
 
+        // The loading cover goes up before fonts, sounds and the game are made, so the window is never blank.
+        var effects = new ScreenEffects();
+        Raylib.BeginDrawing();
+        effects.DrawCover(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.EndDrawing();
+        double firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
         Raylib.InitAudioDevice();
         var sound = new SoundVoices(Raylib.IsAudioDeviceReady());
         if (!sound.Ready) Console.Error.WriteLine("No sound device; the game runs silently.");
@@ -41,7 +48,7 @@ internal sealed class DesktopLoop
         ui.Labels = labels;
         try
         {
-            return RunFrames(sound, renderer, ui, () => textures.Made + targets.Made + renderer.MeshCount);
+            return RunFrames(sound, renderer, ui, effects, firstFrameMs, () => textures.Made + targets.Made + renderer.MeshCount);
         }
         finally
         {
@@ -62,7 +69,8 @@ internal sealed class DesktopLoop
             .Select(f => f.Family).Append(Tramvora.Game.Content.Screens.HudContent.ScoreFont.Family).Distinct();
 
     /// <param name="gpuMade">Textures, targets and meshes made on the graphics card so far.</param>
-    private int RunFrames(SoundVoices sound, WorldRenderer renderer, UiRenderer ui, Func<int> gpuMade)
+    /// <param name="firstFrameMs">Milliseconds from the process's start to the first picture on the screen.</param>
+    private int RunFrames(SoundVoices sound, WorldRenderer renderer, UiRenderer ui, ScreenEffects effects, double firstFrameMs, Func<int> gpuMade)
     {
         var input = new InputFeeder();
 
@@ -83,11 +91,10 @@ internal sealed class DesktopLoop
         int frames = 0;
         long drawnTotal = 0, trianglesTotal = 0;
         bool screenshotWritten = false;
-        double firstFrameMs = 0;
         int madeAtPlay = -1, runsStarted = 0;
+        double firstWorldMs = 0;
         bool wasInPlay = false;
         var meter = options.AllocReport ? new AllocationMeter() : null;
-        var effects = new ScreenEffects();
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             meter?.BeginFrame();
@@ -120,11 +127,8 @@ internal sealed class DesktopLoop
             }
             Raylib.EndDrawing();
             meter?.EndFrame();
-            if (frames == 1)
-            {
-                firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                renderer.Preload(world);
-            }
+            if (frames == 1) renderer.Preload(world);
+            if (firstWorldMs == 0 && renderer.LastDrawn > 0) firstWorldMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             // Everything a run draws is made by the time the first run is in play; later runs reuse it.
             bool inPlay = Tramvora.Game.State.Modules.statusGame == Tramvora.Game.State.StatusGame.play;
             if (inPlay && !wasInPlay) runsStarted++;
@@ -142,8 +146,8 @@ internal sealed class DesktopLoop
         world.NotifyApplicationQuit();
         if (options.FpsReport)
             Console.WriteLine(FpsLine(frames, seconds, frames > 0 ? drawnTotal / (double)frames : 0)
-                + string.Format(CultureInfo.InvariantCulture, " first-frame-ms {0:0} gpu-made-in-play {1} runs {2} triangles {3:0}", firstFrameMs, madeAtPlay < 0 ? 0 : gpuMade() - madeAtPlay, runsStarted,
-                    frames > 0 ? trianglesTotal / (double)frames : 0));
+                + string.Format(CultureInfo.InvariantCulture, " first-frame-ms {0:0} first-world-ms {4:0} gpu-made-in-play {1} runs {2} triangles {3:0}", firstFrameMs, madeAtPlay < 0 ? 0 : gpuMade() - madeAtPlay, runsStarted,
+                    frames > 0 ? trianglesTotal / (double)frames : 0, firstWorldMs));
         if (meter != null) Console.WriteLine(meter.Line());
         if (options.ScreenshotPath != null && !screenshotWritten)
         {

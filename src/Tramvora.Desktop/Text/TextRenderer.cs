@@ -52,6 +52,9 @@ public sealed class TextRenderer : IDisposable
     /// Takes the codepoints of every text the game can show, and renders the glyphs of the given font
     /// patterns now (others are rendered on first use).
     /// </summary>
+    /// <summary>fontconfig's answers from earlier starts; null asks fontconfig every time.</summary>
+    internal FontLookupCache? Lookups { get; set; }
+
     public void Load(IEnumerable<string> allTexts, IEnumerable<string>? families = null)
     {
         var before = codepoints.Count;
@@ -256,7 +259,8 @@ public sealed class TextRenderer : IDisposable
 
     private FontFace? FaceFor(string pattern)
     {
-        if (!faces.TryGetValue(pattern, out var face)) faces[pattern] = face = SystemFonts.Find(pattern);
+        if (!faces.TryGetValue(pattern, out var face))
+            faces[pattern] = face = Lookups != null ? Lookups.Find(pattern, SystemFonts.Find) : SystemFonts.Find(pattern);
         return face;
     }
 

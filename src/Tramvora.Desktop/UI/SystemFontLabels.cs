@@ -20,7 +20,9 @@ internal sealed class SystemFontLabels : ILabelPainter, IDisposable
 
     public SystemFontLabels(IEnumerable<string> allTexts, IEnumerable<string> families)
     {
+        renderer.Lookups = FontLookupCache.ForUser();
         renderer.Load(allTexts, families);
+        renderer.Lookups.Save();
         TextMetrics.Measurer = (text, font, size, _, wrap) => renderer.Measure(text, FamilyOf(font), size, wrap);
     }
 
