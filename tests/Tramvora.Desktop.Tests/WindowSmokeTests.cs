@@ -93,6 +93,25 @@ public class WindowSmokeTests
     }
 
     [Fact]
+    public void AWindowTooSmallForTheEffectsStillDrawsThroughACrash()
+    {
+        var dataHome = Directory.CreateTempSubdirectory("tramvora-tiny-").FullName;
+        var png = Path.Combine(dataHome, "tiny.png");
+        try
+        {
+            // A crash (shake, flash) and coin sparkles fall inside these frames of seed 1.
+            var (code, output) = RunOnProfile(true, dataHome, "--frames", "300", "--size", "48x80", "--seed", "1", "--screenshot", png, "--fps-report");
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((48, 80), (image.Width, image.Height));
+        }
+        finally
+        {
+            Directory.Delete(dataHome, true);
+        }
+    }
+
+    [Fact]
     public void WithNoDisplayTheProgramSaysSoInsteadOfCrashing()
     {
         var (code, output) = Run(withDisplay: false, "--frames", "1");

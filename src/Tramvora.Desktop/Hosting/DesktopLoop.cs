@@ -88,6 +88,7 @@ internal sealed class DesktopLoop
         if (options.Show != null) Tramvora.Game.Content.Boxes.BoxPreview.Show(options.Show, options.Language);
 
         var clock = Stopwatch.StartNew();
+        long tCollect = 0, tMain = 0, tEnd = 0, tAll = 0; int n = 0;
         int frames = 0;
         long drawnTotal = 0, trianglesTotal = 0;
         bool screenshotWritten = false;
@@ -109,10 +110,14 @@ internal sealed class DesktopLoop
             effects.Update(dt, renderer.LastDrawn > 0);
             renderer.CameraShake = effects.CameraShake;
 
+            long q1 = Stopwatch.GetTimestamp();
             renderer.Collect(world);
             renderer.DrawTargets();
             Raylib.BeginDrawing();
+            long q2 = Stopwatch.GetTimestamp();
             renderer.DrawMain(Screen.width, Screen.height);
+            long q3 = Stopwatch.GetTimestamp();
+            if (frames > 100) { tCollect += q2 - q1; tMain += q3 - q2; }
             effects.DrawOverWorld(Screen.width, Screen.height, HeroPoint(renderer));
             ui.Draw(Screen.width, Screen.height);
             effects.DrawCover(Screen.width, Screen.height);
@@ -125,7 +130,9 @@ internal sealed class DesktopLoop
                 Rlgl.DrawRenderBatchActive();
                 screenshotWritten = WriteScreenshot(options.ScreenshotPath);
             }
+            long q5 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            if (frames > 100) { tEnd += Stopwatch.GetTimestamp() - q5; tAll += Stopwatch.GetTimestamp() - q1; n++; }
             meter?.EndFrame();
             if (frames == 1) renderer.Preload(world);
             if (firstWorldMs == 0 && renderer.LastDrawn > 0) firstWorldMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -142,6 +149,8 @@ internal sealed class DesktopLoop
             if (last) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
+        double ms(long t) => t * 1000.0 / Stopwatch.Frequency / Math.Max(1, n);
+        Console.Error.WriteLine($"TIMES collect {ms(tCollect):0.000} main {ms(tMain):0.000} end {ms(tEnd):0.000} render-all {ms(tAll):0.000}");
 
         world.NotifyApplicationQuit();
         if (options.FpsReport)

@@ -30,17 +30,20 @@ internal sealed class TextureCache : IDisposable
         if (picture?.Pixels == null || picture.Width <= 0 || picture.Height <= 0) return false;
         if (uploaded.TryGetValue(picture, out var entry))
         {
-            if (entry.Version == picture.Version && entry.Texture.Width == picture.Width && entry.Texture.Height == picture.Height)
+            if (entry.Version == picture.Version && (entry.Texture.Id == 0 || (entry.Texture.Width == picture.Width && entry.Texture.Height == picture.Height)))
             {
                 texture = entry.Texture;
-                return true;
+                return texture.Id != 0;
             }
-            Raylib.UnloadTexture(entry.Texture);
+            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
         }
         texture = Upload(picture);
         Made++;
         uploaded[picture] = (picture.Version, texture);
-        return true;
+        if (texture.Id != 0) return true;
+        // Kept as failed, so the log has one line and the surface stays plain without asking again each frame.
+        Tramvora.Engine.Debug.LogWarning($"The picture '{picture.Name}' could not be uploaded; its surfaces are drawn plain.");
+        return false;
     }
 
     private static unsafe RlTexture Upload(EngineTexture picture)
@@ -64,7 +67,8 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in uploaded.Values) Raylib.UnloadTexture(entry.Texture);
+        foreach (var entry in uploaded.Values)
+            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
         uploaded.Clear();
     }
 }
