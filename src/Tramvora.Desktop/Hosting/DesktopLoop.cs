@@ -88,7 +88,8 @@ internal sealed class DesktopLoop
         if (options.Show != null) Tramvora.Game.Content.Boxes.BoxPreview.Show(options.Show, options.Language);
 
         var clock = Stopwatch.StartNew();
-        long tCollect = 0, tMain = 0, tEnd = 0, tAll = 0; int n = 0;
+        var worldClock = new Stopwatch();
+        int worldFrames = 0;
         int frames = 0;
         long drawnTotal = 0, trianglesTotal = 0;
         bool screenshotWritten = false;
@@ -110,14 +111,10 @@ internal sealed class DesktopLoop
             effects.Update(dt, renderer.LastDrawn > 0);
             renderer.CameraShake = effects.CameraShake;
 
-            long q1 = Stopwatch.GetTimestamp();
             renderer.Collect(world);
             renderer.DrawTargets();
             Raylib.BeginDrawing();
-            long q2 = Stopwatch.GetTimestamp();
             renderer.DrawMain(Screen.width, Screen.height);
-            long q3 = Stopwatch.GetTimestamp();
-            if (frames > 100) { tCollect += q2 - q1; tMain += q3 - q2; }
             effects.DrawOverWorld(Screen.width, Screen.height, HeroPoint(renderer));
             ui.Draw(Screen.width, Screen.height);
             effects.DrawCover(Screen.width, Screen.height);
@@ -130,12 +127,15 @@ internal sealed class DesktopLoop
                 Rlgl.DrawRenderBatchActive();
                 screenshotWritten = WriteScreenshot(options.ScreenshotPath);
             }
-            long q5 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            if (frames > 100) { tEnd += Stopwatch.GetTimestamp() - q5; tAll += Stopwatch.GetTimestamp() - q1; n++; }
             meter?.EndFrame();
             if (frames == 1) renderer.Preload(world);
-            if (firstWorldMs == 0 && renderer.LastDrawn > 0) firstWorldMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (firstWorldMs == 0 && renderer.LastDrawn > 0)
+            {
+                firstWorldMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                worldFrames = frames;
+                worldClock.Restart();
+            }
             // Everything a run draws is made by the time the first run is in play; later runs reuse it.
             bool inPlay = Tramvora.Game.State.Modules.statusGame == Tramvora.Game.State.StatusGame.play;
             if (inPlay && !wasInPlay) runsStarted++;
@@ -149,12 +149,15 @@ internal sealed class DesktopLoop
             if (last) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
-        double ms(long t) => t * 1000.0 / Stopwatch.Frequency / Math.Max(1, n);
-        Console.Error.WriteLine($"TIMES collect {ms(tCollect):0.000} main {ms(tMain):0.000} end {ms(tEnd):0.000} render-all {ms(tAll):0.000}");
+        // Frames/s of the running game: from the first frame that drew the world, as the trivial program counts
+        // from its first frame on; the loading frames before it are not the game's speed.
+        bool fromWorld = worldFrames > 0 && frames > worldFrames;
+        int countedFrames = fromWorld ? frames - worldFrames : frames;
+        double countedSeconds = fromWorld ? worldClock.Elapsed.TotalSeconds : seconds;
 
         world.NotifyApplicationQuit();
         if (options.FpsReport)
-            Console.WriteLine(FpsLine(frames, seconds, frames > 0 ? drawnTotal / (double)frames : 0)
+            Console.WriteLine(FpsLine(countedFrames, countedSeconds, frames > 0 ? drawnTotal / (double)frames : 0)
                 + string.Format(CultureInfo.InvariantCulture, " first-frame-ms {0:0} first-world-ms {4:0} gpu-made-in-play {1} runs {2} triangles {3:0}", firstFrameMs, madeAtPlay < 0 ? 0 : gpuMade() - madeAtPlay, runsStarted,
                     frames > 0 ? trianglesTotal / (double)frames : 0, firstWorldMs));
         if (meter != null) Console.WriteLine(meter.Line());

@@ -21,26 +21,27 @@ public static class TrackMeshes
     {
         if (beds.TryGetValue(length, out var cached)) return cached;
         var b = new MeshBuilder();
+        // Sleepers, rails and kerbs before the gravel under them, so the gravel is not shaded where they cover it.
+        for (int lane = -1; lane <= 1; lane++)
+        {
+            float x = Lanes.X(lane);
+            Tile(b, SurfaceAtlas.Steel, 0.5f, 4f);
+            b.Box(new Vector3(x - 0.75f, 0.16f, 0f), new Vector3(0.16f, 0.2f, length), Palette.Rail, BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
+            b.Box(new Vector3(x + 0.75f, 0.16f, 0f), new Vector3(0.16f, 0.2f, length), Palette.Rail, BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
+            Tile(b, SurfaceAtlas.Wood, 2.6f, 0.45f);
+            for (float z = -length / 2f + SleeperPitch / 2f; z < length / 2f; z += SleeperPitch)
+                // Sleepers are seen from above and behind only: two faces, not six.
+                b.Box(new Vector3(x, 0.05f, z), new Vector3(2.6f, 0.12f, 0.45f), Palette.Sleeper, BoxFaces.Top | BoxFaces.Back);
+        }
+        // Low kerbs between the lanes catch the light and show the lanes at a glance.
+        Tile(b, SurfaceAtlas.Concrete, 2f, 2f);
+        foreach (float x in new[] { -2.5f, 2.5f })
+            b.Box(new Vector3(x, 0.02f, 0f), new Vector3(0.5f, 0.08f, length), Palette.GravelDark, BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
         Tile(b, SurfaceAtlas.Gravel, 2f, 2f);
         b.Box(new Vector3(0f, -0.3f, 0f), new Vector3(BedHalfWidth * 2f, 0.6f, length), Palette.Gravel, BoxFaces.Top);
         Tile(b, SurfaceAtlas.Grass, 3f, 3f);
         b.Box(new Vector3(-(BedHalfWidth + 20f), -0.45f, 0f), new Vector3(40f, 0.6f, length), Palette.Verge, BoxFaces.Top | BoxFaces.Right);
         b.Box(new Vector3(BedHalfWidth + 20f, -0.45f, 0f), new Vector3(40f, 0.6f, length), Palette.Verge, BoxFaces.Top | BoxFaces.Left);
-        // Low kerbs between the lanes catch the light and show the lanes at a glance.
-        Tile(b, SurfaceAtlas.Concrete, 2f, 2f);
-        foreach (float x in new[] { -2.5f, 2.5f })
-            b.Box(new Vector3(x, 0.02f, 0f), new Vector3(0.5f, 0.08f, length), Palette.GravelDark, BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
-        for (int lane = -1; lane <= 1; lane++)
-        {
-            float x = Lanes.X(lane);
-            Tile(b, SurfaceAtlas.Wood, 2.6f, 0.45f);
-            for (float z = -length / 2f + SleeperPitch / 2f; z < length / 2f; z += SleeperPitch)
-                // Sleepers are seen from above and behind only: two faces, not six.
-                b.Box(new Vector3(x, 0.05f, z), new Vector3(2.6f, 0.12f, 0.45f), Palette.Sleeper, BoxFaces.Top | BoxFaces.Back);
-            Tile(b, SurfaceAtlas.Steel, 0.5f, 4f);
-            b.Box(new Vector3(x - 0.75f, 0.16f, 0f), new Vector3(0.16f, 0.2f, length), Palette.Rail, BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
-            b.Box(new Vector3(x + 0.75f, 0.16f, 0f), new Vector3(0.16f, 0.2f, length), Palette.Rail, BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
-        }
         var mesh = b.Build($"bed {length}");
         beds[length] = mesh;
         return mesh;
