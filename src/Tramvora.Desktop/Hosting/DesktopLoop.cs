@@ -110,6 +110,7 @@ internal sealed class DesktopLoop
             sound.Follow();
             effects.Update(dt, renderer.LastDrawn > 0);
             renderer.CameraShake = effects.CameraShake;
+            renderer.DropDetailPictures = ScreenEffects.Reduced;
 
             renderer.Collect(world);
             renderer.DrawTargets();

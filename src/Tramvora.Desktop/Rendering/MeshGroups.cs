@@ -63,14 +63,15 @@ internal sealed class MeshGroups
         /// <summary>Starts a frame: no part is placed until the walk meets it.</summary>
         public void Clear() => Array.Clear(Matrices);
 
-        public void Place(int part, in Matrix4x4 world, Material? m, int variant)
+        public void Place(int part, in Matrix4x4 world, Material? m, int variant, bool dropDetail)
         {
             Matrices[part] = ViewMath.ToRaylib(world);
             var c = m?.color ?? Color.white;
             Colors[part] = new Vector4(c.r, c.g, c.b, m?.shine ?? 0f);
             var e = m?.emission ?? Color.black;
             // w: whether the part shows the group's picture; plain parts in a pictured group stay plain.
-            Glows[part] = new Vector4(e.r, e.g, e.b, m?.mainTexture != null ? 1f : 0f);
+            bool pictured = m?.mainTexture != null && !(dropDetail && m.pictureIsDetail);
+            Glows[part] = new Vector4(e.r, e.g, e.b, pictured ? 1f : 0f);
             Variant = variant;
         }
 

@@ -124,7 +124,9 @@ internal sealed class SceneShader : IDisposable
                 float inset = 0.5 / 128.0;
                 uv = (fragCell.xy + clamp(fract(uv), inset, 1.0 - inset)) / atlas.x;
             }
-            vec4 texel = fragCell.z > 0.5 ? texture(texture0, uv) : vec4(1.0);
+            // A branch, not a select: blocks of plain pixels skip the fetch, which is what costs most here.
+            vec4 texel = vec4(1.0);
+            if (fragCell.z > 0.5) texel = texture(texture0, uv);
             vec3 rgb = texel.rgb * fragTint.rgb + fragAdd;
             rgb = mix(rgb, fogColor, clamp(fragFog, 0.0, 1.0));
             finalColor = vec4(rgb, texel.a * fragTint.a);

@@ -58,7 +58,8 @@ internal sealed class ScreenEffects
         CameraShake = new Vector3(MathF.Sin(time * 71f) * k, MathF.Sin(time * 53f + 1.3f) * k * 0.7f, 0f);
     }
 
-    private static bool Reduced => Modules.reducedEffect >= MessageSetting.EffectLow;
+    /// <summary>The low level of effects: costly effects and fine detail are left out, the city stays.</summary>
+    public static bool Reduced => Modules.reducedEffect >= MessageSetting.EffectLow;
 
     /// <summary>Over the world, under the run display: streaks, sparkles at <paramref name="hero"/> (screen pixels), the flash.</summary>
     public void DrawOverWorld(int width, int height, Vector2? hero)

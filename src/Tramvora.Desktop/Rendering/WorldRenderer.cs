@@ -68,6 +68,9 @@ internal sealed class WorldRenderer : IDisposable
         groups = new MeshGroups(meshes);
     }
 
+    /// <summary>Leave out pictures marked as fine detail (the low level of effects).</summary>
+    public bool DropDetailPictures { get; set; }
+
     /// <summary>Where the main camera stands off its place (a crash's shake), in its own axes.</summary>
     public Vector3 CameraShake { get; set; }
 
@@ -170,10 +173,10 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Places a part of the figure being walked; false when it must be drawn on its own.</summary>
-    private static bool PlaceInGroup(MeshGroups.Instance group, MeshRenderer r, in Matrix4x4 world)
+    private bool PlaceInGroup(MeshGroups.Instance group, MeshRenderer r, in Matrix4x4 world)
     {
         if (!group.Parts.TryGetValue(r, out int part) || !group.Fits(r.sharedMaterial) || world.GetDeterminant() <= 0f) return false;
-        group.Place(part, world, r.sharedMaterial ?? FallbackMaterial, r.variant);
+        group.Place(part, world, r.sharedMaterial ?? FallbackMaterial, r.variant, DropDetailPictures);
         return true;
     }
 
@@ -348,7 +351,7 @@ internal sealed class WorldRenderer : IDisposable
         bool grouped = it.Group != null;
         // A group's parts carry their own colours, glows and shine; the group gives only its shared picture.
         var color = grouped ? Vector4.One : new Vector4(mat.color.r, mat.color.g, mat.color.b, mat.color.a);
-        uint texture = textures.TryGet(mat.mainTexture, out var tex) ? tex.Id : Rlgl.GetTextureIdDefault();
+        uint texture = !(DropDetailPictures && mat.pictureIsDetail) && textures.TryGet(mat.mainTexture, out var tex) ? tex.Id : Rlgl.GetTextureIdDefault();
         bool fogged = RenderSettings.fog && !mat.unlit;
         var surface = new Vector4(mat.unlit ? 1f : 0f, fogged ? 1f : 0f, it.Curved ? 1f : 0f, grouped ? 1f : 0f);
         var emission = grouped ? Vector3.Zero : Rgb(mat.emission);

@@ -26,6 +26,9 @@ public sealed class Material
     /// <summary>The atlas cell (column, row) a primitive shows, stretched over each face.</summary>
     public System.Numerics.Vector2 atlasCell;
 
+    /// <summary>The picture is fine detail (gravel, grass) that the low level of effects leaves out for speed.</summary>
+    public bool pictureIsDetail;
+
     /// <summary>A shine on top of the light (metal, coins): 0 none, 1 strong.</summary>
     public float shine;
 

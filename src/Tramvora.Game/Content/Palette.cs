@@ -66,6 +66,14 @@ public static class Palette
         atlasCells = Materials.SurfaceAtlas.Cells,
     };
 
+    /// <summary>The track bed: the street's atlas, its gravel and grass fine detail the low level leaves out.</summary>
+    public static readonly Material Ground = new("ground", Color.white)
+    {
+        mainTexture = Street.mainTexture,
+        atlasCells = Street.atlasCells,
+        pictureIsDetail = true,
+    };
+
     /// <summary>Vertex colours carry the look of merged meshes.</summary>
     public static readonly Material VertexColored = new("vertex colours", Color.white);
 

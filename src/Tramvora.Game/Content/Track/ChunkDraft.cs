@@ -27,7 +27,7 @@ public sealed class ChunkDraft
         var street = TemplateKit.MeshPart(Root, "Street", TrackMeshes.Street(length, seed), new Vector3(0f, Lanes.GroundY, 0f), Palette.Street);
         street.GetComponent<MeshRenderer>()!.castShadows = false;
         // After the houses: the ground they hide then fails the depth test instead of being shaded and covered.
-        var ground = TemplateKit.MeshPart(Root, "Ground", TrackMeshes.Bed(length), new Vector3(0f, Lanes.GroundY, 0f), Palette.Street);
+        var ground = TemplateKit.MeshPart(Root, "Ground", TrackMeshes.Bed(length), new Vector3(0f, Lanes.GroundY, 0f), Palette.Ground);
         TemplateKit.SolidBox(ground, new Vector3(0f, -0.5f, 0f), new Vector3(TrackMeshes.BedHalfWidth * 2f, 1f, length));
         // Far detail only: the low level of effects hides it and keeps the street.
         var sides = TemplateKit.MeshPart(Root, "TwoSide", TrackMeshes.Skyline(length, seed), new Vector3(0f, Lanes.GroundY, 0f), Palette.Street);
