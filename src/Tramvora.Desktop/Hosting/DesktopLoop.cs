@@ -97,9 +97,9 @@ internal sealed class DesktopLoop
         double firstWorldMs = 0;
         bool wasInPlay = false;
         var meter = options.AllocReport ? new AllocationMeter() : null;
-        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        // One step of the game; the loop runs it for the next frame while the GL still rasterises this one.
+        void StepGame()
         {
-            meter?.BeginFrame();
             input.Feed();
             ScriptedPress.Apply(options.Presses, frames + 1);
             Screen.width = Raylib.GetRenderWidth();
@@ -111,7 +111,12 @@ internal sealed class DesktopLoop
             effects.Update(dt, renderer.LastDrawn > 0);
             renderer.CameraShake = effects.CameraShake;
             renderer.DropDetailPictures = ScreenEffects.Reduced;
+        }
 
+        StepGame();
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            meter?.BeginFrame();
             renderer.Collect(world);
             renderer.DrawTargets();
             Raylib.BeginDrawing();
@@ -128,6 +133,9 @@ internal sealed class DesktopLoop
                 Rlgl.DrawRenderBatchActive();
                 screenshotWritten = WriteScreenshot(options.ScreenshotPath);
             }
+            Rlgl.DrawRenderBatchActive();
+            GlQueue.Flush();
+            if (!last) StepGame();
             Raylib.EndDrawing();
             meter?.EndFrame();
             if (frames == 1) renderer.Preload(world);
