@@ -61,7 +61,11 @@ internal sealed class MeshGroups
         public Vector4[] Glows { get; } = new Vector4[MaxParts];
 
         /// <summary>Starts a frame: no part is placed until the walk meets it.</summary>
-        public void Clear() => Array.Clear(Matrices);
+        public void Clear()
+        {
+            Array.Clear(Matrices);
+            Variant = 0;
+        }
 
         public void Place(int part, in Matrix4x4 world, Material? m, int variant, bool dropDetail)
         {
@@ -72,7 +76,8 @@ internal sealed class MeshGroups
             // w: whether the part shows the group's picture; plain parts in a pictured group stay plain.
             bool pictured = m?.mainTexture != null && !(dropDetail && m.pictureIsDetail);
             Glows[part] = new Vector4(e.r, e.g, e.b, pictured ? 1f : 0f);
-            Variant = variant;
+            // The chunk's dressed parts carry its look; the rest (coins, barriers) carry none.
+            if (variant != 0) Variant = variant;
         }
 
         /// <summary>Materials a part of this group may have: opaque, lit, with no picture or the group's own.</summary>

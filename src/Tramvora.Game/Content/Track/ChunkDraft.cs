@@ -35,6 +35,7 @@ public sealed class ChunkDraft
         FenceLamps.Add(sides, length, StableSeed(code));
         Info.objectTwoSide = sides;
         ObstaclePieces.SideFences(Root, length, TrackMeshes.BedHalfWidth + 0.8f);
+        Root.AddComponent<ChunkVariety>();
 
         (Displays, Insteads, CoinDisplays, CoinInsteads) = MakeContainers(Root, Info);
     }
