@@ -27,6 +27,18 @@ public class MaterialTextureTests
     }
 
     [Fact]
+    public void The_hero_and_the_guard_cast_the_see_through_ground_shadow()
+    {
+        var guard = Tramvora.Game.Content.Heroes.ChaserCatalogue.Build();
+        foreach (var owner in new[] { CameraContent.ShadowTemplate, guard })
+        {
+            var shadow = owner.GetComponentsInChildren<MeshRenderer>(true).Single(r => r.sharedMaterial == CameraContent.ShadowMaterial);
+            Assert.False(shadow.castShadows);
+        }
+        Assert.True(CameraContent.ShadowMaterial.color.a < 1f);
+    }
+
+    [Fact]
     public void A_picture_that_fails_to_paint_leaves_a_plain_surface_and_one_log_line()
     {
         Debug.ClearRecent();
