@@ -118,15 +118,19 @@ internal sealed class SceneShader : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
+            vec2 dx = dFdx(uv), dy = dFdy(uv);
             if (atlas.x > 0.5)
             {
-                // Repeat inside the vertex's cell, half a texel in from its edges so neighbours do not bleed in.
+                // Repeat inside the vertex's cell, half a texel in from its edges so neighbours do not bleed in;
+                // the smaller copy is chosen from the unbroken coordinates, so the cell's edges do not pick the smallest.
                 float inset = 0.5 / 128.0;
                 uv = (fragCell.xy + clamp(fract(uv), inset, 1.0 - inset)) / atlas.x;
+                dx /= atlas.x;
+                dy /= atlas.x;
             }
             // A branch, not a select: blocks of plain pixels skip the fetch, which is what costs most here.
             vec4 texel = vec4(1.0);
-            if (fragCell.z > 0.5) texel = texture(texture0, uv);
+            if (fragCell.z > 0.5) texel = textureGrad(texture0, uv, dx, dy);
             vec3 rgb = texel.rgb * fragTint.rgb + fragAdd;
             rgb = mix(rgb, fogColor, clamp(fragFog, 0.0, 1.0));
             finalColor = vec4(rgb, texel.a * fragTint.a);

@@ -59,6 +59,8 @@ internal sealed class TextureCache : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
+            // World pictures get smaller copies: far gravel and fronts then read a few texels each, not a scattered many.
+            if (picture.Mipmapped && texture.Id != 0) Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;

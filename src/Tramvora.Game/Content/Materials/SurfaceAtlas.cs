@@ -48,7 +48,7 @@ public static class SurfaceAtlas
         PaintSteel(canvas, random, Steel);
         PaintBricks(canvas, random, Brick, 0, CellSize);
         PaintLivery(canvas, Livery);
-        return new Texture2D("surface atlas", canvas.Width, canvas.Height, canvas.Pixels);
+        return new Texture2D("surface atlas", canvas.Width, canvas.Height, canvas.Pixels) { Mipmapped = true };
     }
 
     private static void Cell(Canvas c, (int Column, int Row) cell, out int x, out int y)
