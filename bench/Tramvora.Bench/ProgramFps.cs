@@ -7,7 +7,9 @@ namespace Tramvora.Bench;
 /// Whole-program frame rate and start-up against a trivial Raylib-cs program: runs the real desktop program
 /// and the trivial one in turn, five times each, in their windows (under a virtual screen when no display is
 /// set), and reads the frames/s and time to the first frame each reports.
-/// Run as <c>dotnet Tramvora.Bench.dll fps [frames] [WxH]</c>; defaults 600 frames at 540 × 900.
+/// Run as <c>dotnet Tramvora.Bench.dll fps [frames] [WxH] [menu|run|moment]</c>; defaults 600 frames at 540 × 900
+/// in a run. "menu" measures the idle menu; a moment (jetpack, balloon, bonusroad, panels) is set going once
+/// the run plays, as the program's --show does. Both skip the title card and the loading screen.
 /// </summary>
 public static class ProgramFps
 {
@@ -24,6 +26,7 @@ public static class ProgramFps
     {
         int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f > 0 ? f : DefaultFrames;
         string size = args.Length > 1 ? args[1] : DefaultSize;
+        string? moment = args.Length > 2 ? args[2] : null;
         var game = FindProgram("src", "Tramvora.Desktop");
         var trivial = FindProgram("bench", "Tramvora.Trivial");
         if (game == null || trivial == null)
@@ -37,7 +40,7 @@ public static class ProgramFps
         var trivialRuns = new List<Report>();
         for (int round = 1; round <= Rounds; round++)
         {
-            if (Measure(game, frames, size, "--seed", "1", "--fps-report") is not { } g) return 1;
+            if (Measure(game, frames, size, [.. StartArguments(moment), "--seed", "1", "--fps-report"]) is not { } g) return 1;
             if (Measure(trivial, frames, size) is not { } t) return 1;
             gameRuns.Add(g);
             trivialRuns.Add(t);
@@ -46,8 +49,8 @@ public static class ProgramFps
         }
         double gameFps = Median(gameRuns.Select(r => r.Fps)), trivialFps = Median(trivialRuns.Select(r => r.Fps));
         double gameStart = Median(gameRuns.Select(r => r.FirstFrameMs)), trivialStart = Median(trivialRuns.Select(r => r.FirstFrameMs));
-        Console.WriteLine(string.Format(c, "Median of {0} runs at {1}, {2} frames, LP_NUM_THREADS={3}: game {4:0.0} frames/s, trivial {5:0.0} frames/s, ratio {6:0.00}",
-            Rounds, size, frames, GlThreads, gameFps, trivialFps, gameFps / trivialFps));
+        Console.WriteLine(string.Format(c, "Median of {0} runs at {1}, {2} frames, LP_NUM_THREADS={3}{7}: game {4:0.0} frames/s, trivial {5:0.0} frames/s, ratio {6:0.00}",
+            Rounds, size, frames, GlThreads, gameFps, trivialFps, gameFps / trivialFps, moment == null ? "" : ", with " + moment));
         Console.WriteLine(string.Format(c, "Start to first frame: game {0:0} ms (its loading cover; the world first drawn at {3:0} ms), trivial {1:0} ms, game minus trivial {2:0} ms",
             gameStart, trivialStart, gameStart - trivialStart, Median(gameRuns.Select(r => r.FirstWorldMs))));
         return 0;
@@ -66,7 +69,7 @@ public static class ProgramFps
             Console.Error.WriteLine("Build the programs first: dotnet build Tramvora.slnx -c Release");
             return 1;
         }
-        var line = RunForLine(game, frames, DefaultSize, ["--seed", "1", "--alloc-report"], "alloc-per-frame ", out _);
+        var line = RunForLine(game, frames, DefaultSize, [.. StartArguments(null), "--seed", "1", "--alloc-report"], "alloc-per-frame ", out _);
         if (line == null) return 1;
         Console.WriteLine("Whole program, window drawn, " + frames + " frames at " + DefaultSize + ": " + line);
         return 0;
@@ -132,6 +135,14 @@ public static class ProgramFps
             profile.Delete(true);
         }
     }
+
+    /// <summary>The program's arguments for where the counted frames are spent.</summary>
+    public static string[] StartArguments(string? moment) => moment switch
+    {
+        null or "run" => ["--start", "run"],
+        "menu" => ["--start", "menu"],
+        _ => ["--show", moment],
+    };
 
     /// <summary>Reads "fps 123.4 frames 600 seconds 4.862 drawn 85.0 first-frame-ms 420 …" (pairs of name and number).</summary>
     public static Report? ParseLine(string line)

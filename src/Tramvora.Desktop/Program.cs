@@ -1,4 +1,13 @@
 using Tramvora.Desktop.Hosting;
+using Tramvora.Engine;
+
+// Everything the engine and the game log goes to standard error and to a file a player can send in.
+using var log = new LogFile(LogFile.DefaultFolder(Environment.GetEnvironmentVariable));
+Debug.Sink = line =>
+{
+    Console.Error.WriteLine(line);
+    log.Write(line);
+};
 
 var options = LaunchOptions.Parse(args, out var error);
 if (options == null)
@@ -6,6 +15,12 @@ if (options == null)
     Console.Error.WriteLine($"Tramvora: {error}");
     Console.Error.WriteLine(LaunchOptions.Usage);
     return 2;
+}
+
+if (options.Help)
+{
+    Console.WriteLine(LaunchOptions.Usage);
+    return 0;
 }
 
 if (!X11Display.CanOpen(out var why))

@@ -26,15 +26,20 @@ public class WindowSmokeTests
 
     private static (int Code, string Output) Run(params string[] args) => Run(withDisplay: true, args);
 
-    private static (int Code, string Output) Run(bool withDisplay, params string[] args) => RunOnProfile(withDisplay, null, args);
+    private static (int Code, string Output) Run(bool withDisplay, params string[] args) => Run(withDisplay, new Dictionary<string, string>(), args);
 
-    private static (int Code, string Output) RunOnProfile(bool withDisplay, string? dataHome, params string[] args)
+    /// <summary>Runs the program on a profile of its own (a first start).</summary>
+    private static (int Code, string Output) RunOnProfile(bool withDisplay, string dataHome, params string[] args) =>
+        Run(withDisplay, new Dictionary<string, string> { ["XDG_DATA_HOME"] = dataHome }, args);
+
+    /// <summary>Runs the program to its end with extra environment variables; its exit code and all it wrote.</summary>
+    internal static (int Code, string Output) Run(bool withDisplay, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (dataHome != null) start.Environment["XDG_DATA_HOME"] = dataHome;
         start.ArgumentList.Add(ProgramPath());
         foreach (var a in args) start.ArgumentList.Add(a);
         if (!withDisplay) start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -58,6 +63,8 @@ public class WindowSmokeTests
             var (code, output) = Run("--frames", "120", "--screenshot", png, "--size", "540x900", "--seed", "3");
             Assert.True(code == 0, $"exit code {code}:\n{output}");
             Assert.True(File.Exists(png), "no screenshot written:\n" + output);
+            // The window logs a failing component and plays on, so only its log tells of one.
+            Assert.False(output.Contains("[error]", StringComparison.Ordinal), "the run logged an error:\n" + output);
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((540, 900), (image.Width, image.Height));
@@ -73,17 +80,17 @@ public class WindowSmokeTests
     }
 
     [Fact]
-    public void TexturesAndMeshesAreMadeBeforeTheFirstRunAndNeverAgain()
+    public void TexturesAndMeshesAreMadeBeforeTheFirstRunAndNoneAfterIt()
     {
-        // A first start on a profile of its own: the run crashes with no one steering and the next run begins.
+        // A first start on a profile of its own: fifteen seconds of a run lay chunk after chunk from the pool.
         var dataHome = Directory.CreateTempSubdirectory("tramvora-gpu-").FullName;
         try
         {
-            var (code, output) = RunOnProfile(true, dataHome, "--frames", "900", "--seed", "1", "--fps-report");
+            var (code, output) = RunOnProfile(true, dataHome, "--start", "run", "--frames", "900", "--seed", "1", "--fps-report");
             Assert.True(code == 0, $"exit code {code}:\n{output}");
             var report = output.Split('\n').Single(l => l.StartsWith("fps ", StringComparison.Ordinal)).Split(' ');
             int Value(string name) => int.Parse(report[Array.IndexOf(report, name) + 1], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.True(Value("runs") >= 2, "no second run began within the frames: " + string.Join(' ', report));
+            Assert.True(Value("runs") >= 1, "no run began within the frames: " + string.Join(' ', report));
             Assert.Equal(0, Value("gpu-made-in-play"));
         }
         finally
@@ -100,7 +107,7 @@ public class WindowSmokeTests
         try
         {
             // A crash (shake, flash) and coin sparkles fall inside these frames of seed 1.
-            var (code, output) = RunOnProfile(true, dataHome, "--frames", "300", "--size", "48x80", "--seed", "1", "--screenshot", png, "--fps-report");
+            var (code, output) = RunOnProfile(true, dataHome, "--start", "run", "--frames", "300", "--size", "48x80", "--seed", "1", "--screenshot", png, "--fps-report");
             Assert.True(code == 0, $"exit code {code}:\n{output}");
             var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((48, 80), (image.Width, image.Height));

@@ -25,11 +25,14 @@ internal sealed class DesktopLoop
         var flags = ConfigFlags.ResizableWindow;
         if (!options.FixedStep) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Tramvora");
+        Raylib.InitWindow(options.Width, options.Height, WindowTitle(Engine.Storage.PlayerPrefs.Profile));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key
+        Raylib.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
         if (options.FixedStep) Raylib.SetTargetFPS(0);
+        else if (!options.SizeGiven) RestorePlacement();
 
-        // The loading cover goes up before fonts, sounds and the game are made, so the window is never blank.
+        // A loading cover goes up before fonts, sounds and the game are made, so the window is never blank; the
+        // game's own title card and loading screen take over from the first frame it draws.
         var effects = new ScreenEffects();
         Raylib.BeginDrawing();
         effects.DrawCover(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -59,9 +62,14 @@ internal sealed class DesktopLoop
             textures.Dispose();
             sound.Dispose();
             if (sound.Ready) Raylib.CloseAudioDevice();
+            if (!options.FixedStep) KeepPlacement();
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>A window that plays on a profile of its own, because another window holds the player's, says so.</summary>
+    public static string WindowTitle(int profile) =>
+        profile == 1 ? "Tramvora" : $"Tramvora \u2014 profile {profile} (another window holds the first)";
 
     /// <summary>The font patterns the game's labels ask for, rendered before the first frame.</summary>
     private static IEnumerable<string> LabelFamilies() =>
@@ -76,13 +84,15 @@ internal sealed class DesktopLoop
 
         Screen.width = Raylib.GetRenderWidth();
         Screen.height = Raylib.GetRenderHeight();
-        var world = new World();
-        if (options.Seed is int seed) Rand.InitState(seed);
-        else if (options.FixedStep) Rand.InitState(1);
+        // A player's game logs a failing component and plays on; the tests' worlds stop on it instead.
+        var world = new World { Errors = { Strict = false } };
+        Rand.InitState(options.Seed ?? (options.FixedStep ? 1 : Random.Shared.Next()));
         Application.ResetQuit();
         sound.Attach();
         Tramvora.Game.Platform.DeviceFacts.Apply();
-        Tramvora.Game.GameApp.Boot(world);
+        // A run asked for at start goes through the menu's own way to start one by itself.
+        if (options.Start == StartAt.Run) Tramvora.Game.State.Modules.autoTapPlay = true;
+        Tramvora.Game.GameApp.Boot(world, straightToMenu: options.Start != StartAt.Splash || options.Show != null);
         // Before the first run lays its track, so every chunk is laid at this level.
         if (options.Effects is int level) Tramvora.Game.State.Modules.reducedEffect = level;
         if (options.Show != null) Tramvora.Game.Content.Boxes.BoxPreview.Show(options.Show, options.Language);
@@ -93,14 +103,18 @@ internal sealed class DesktopLoop
         int frames = 0;
         long drawnTotal = 0, trianglesTotal = 0;
         bool screenshotWritten = false;
-        int madeAtPlay = -1, runsStarted = 0;
+        int madeAtPlay = -1, runsStarted = 0, runsEnded = 0;
         double firstWorldMs = 0;
         bool wasInPlay = false;
         var meter = options.AllocReport ? new AllocationMeter() : null;
+        bool focused = Raylib.IsWindowFocused();
+        var report = options.ReportStates ? new StateReport() : null;
         // One step of the game; the loop runs it for the next frame while the GL still rasterises this one.
         void StepGame()
         {
             input.Feed();
+            if (input.FullscreenAsked) ToggleFullscreen();
+            focused = FollowFocus(world, focused);
             ScriptedPress.Apply(options.Presses, frames + 1);
             Screen.width = Raylib.GetRenderWidth();
             Screen.height = Raylib.GetRenderHeight();
@@ -108,7 +122,7 @@ internal sealed class DesktopLoop
             sound.Attach();
             world.Step(dt);
             sound.Follow();
-            effects.Update(dt, renderer.LastDrawn > 0);
+            effects.Update(dt);
             renderer.CameraShake = effects.CameraShake;
             renderer.DropDetailPictures = ScreenEffects.Reduced;
         }
@@ -123,7 +137,6 @@ internal sealed class DesktopLoop
             renderer.DrawMain(Screen.width, Screen.height);
             effects.DrawOverWorld(Screen.width, Screen.height, HeroPoint(renderer));
             ui.Draw(Screen.width, Screen.height);
-            effects.DrawCover(Screen.width, Screen.height);
             frames++;
             drawnTotal += renderer.LastDrawn;
             trianglesTotal += renderer.LastTriangles;
@@ -148,6 +161,8 @@ internal sealed class DesktopLoop
             // Everything a run draws is made by the time the first run is in play; later runs reuse it.
             bool inPlay = Tramvora.Game.State.Modules.statusGame == Tramvora.Game.State.StatusGame.play;
             if (inPlay && !wasInPlay) runsStarted++;
+            // A run left for anything but the pause box has ended (a crash, a capture).
+            if (wasInPlay && !inPlay && Tramvora.Game.State.Modules.statusGame != Tramvora.Game.State.StatusGame.pause) runsEnded++;
             wasInPlay = inPlay;
             if (madeAtPlay < 0 && inPlay)
             {
@@ -155,6 +170,8 @@ internal sealed class DesktopLoop
                 renderer.Preload(world);
                 madeAtPlay = gpuMade();
             }
+            // After the frame is on the screen, so a script that reads the line sees the picture it describes.
+            report?.Frame();
             if (last) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
@@ -167,8 +184,8 @@ internal sealed class DesktopLoop
         world.NotifyApplicationQuit();
         if (options.FpsReport)
             Console.WriteLine(FpsLine(countedFrames, countedSeconds, frames > 0 ? drawnTotal / (double)frames : 0)
-                + string.Format(CultureInfo.InvariantCulture, " first-frame-ms {0:0} first-world-ms {4:0} gpu-made-in-play {1} runs {2} triangles {3:0}", firstFrameMs, madeAtPlay < 0 ? 0 : gpuMade() - madeAtPlay, runsStarted,
-                    frames > 0 ? trianglesTotal / (double)frames : 0, firstWorldMs));
+                + string.Format(CultureInfo.InvariantCulture, " first-frame-ms {0:0} first-world-ms {4:0} gpu-made-in-play {1} runs {2} runs-ended {5} triangles {3:0}", firstFrameMs, madeAtPlay < 0 ? 0 : gpuMade() - madeAtPlay, runsStarted,
+                    frames > 0 ? trianglesTotal / (double)frames : 0, firstWorldMs, runsEnded));
         if (meter != null) Console.WriteLine(meter.Line());
         if (options.ScreenshotPath != null && !screenshotWritten)
         {
@@ -181,6 +198,47 @@ internal sealed class DesktopLoop
     /// <summary>The hero's chest on the screen, where a coin it takes sparkles.</summary>
     private static System.Numerics.Vector2? HeroPoint(WorldRenderer renderer) =>
         Tramvora.Game.State.Modules.mainCharacter is { } hero ? renderer.ScreenPoint(hero.transform.position + new System.Numerics.Vector3(0f, 1.3f, 0f)) : null;
+    // A window that loses the keyboard tells the game as a phone tells an app sent to the background.
+    private static bool FollowFocus(World world, bool wasFocused)
+    {
+        bool now = Raylib.IsWindowFocused();
+        if (now != wasFocused) world.NotifyApplicationPause(!now);
+        return now;
+    }
+
+    private WindowMemory.Placement? windowed;
+
+    /// <summary>Borderless fullscreen and back, to the window's own place and size.</summary>
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = CurrentPlacement();
+        Raylib.ToggleBorderlessWindowed();
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && windowed is { } w) Place(w);
+    }
+
+    private static WindowMemory.Placement CurrentPlacement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowMemory.Placement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void Place(WindowMemory.Placement p)
+    {
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+    }
+
+    private static void RestorePlacement()
+    {
+        if (WindowMemory.Read(Tramvora.Engine.Storage.PlayerPrefs.Folder) is { } p) Place(p);
+    }
+
+    private void KeepPlacement()
+    {
+        var p = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? windowed : CurrentPlacement();
+        if (p is { } placement && placement.Width >= WindowMemory.MinWidth && placement.Height >= WindowMemory.MinHeight)
+            WindowMemory.Write(Tramvora.Engine.Storage.PlayerPrefs.Folder, placement);
+    }
 
     /// <summary>The line the frame-rate bench reads: "fps 123.4 frames 600 seconds 4.862 drawn 85.0".</summary>
     public static string FpsLine(int frames, double seconds, double meanDrawn) => string.Format(CultureInfo.InvariantCulture,

@@ -6,8 +6,8 @@ using Tramvora.Game.State;
 namespace Tramvora.Desktop.Rendering;
 
 /// <summary>
-/// What the window adds to the picture from what the game does: a cover with a spinner until the world first
-/// draws, a shake and a white flash at a crash, a sparkle where a coin is taken, streaks at top speed and in
+/// What the window adds to the picture from what the game does: a cover with a ring of dots on the first frame,
+/// before the game is made, a shake and a white flash at a crash, a sparkle where a coin is taken, streaks at top speed and in
 /// flight. Driven by the frame time alone, so a counted run shows the same pictures every time. At the low
 /// level of effects the sparkle and the streaks are left out.
 /// </summary>
@@ -17,13 +17,11 @@ internal sealed class ScreenEffects
     private const float ShakeReach = 0.35f;      // world units at the start of a shake
     private const float FlashSeconds = 0.3f;
     private const float SparkleSeconds = 0.35f;
-    private const float CoverFadeSeconds = 0.3f;
     private const int Streaks = 14;
 
     private readonly float[] sparkleAge = new float[6];
     private int nextSparkle;
-    private float shake, flash, cover = 1f, time;
-    private bool worldShown;
+    private float shake, flash, time;
     private int lastCoins;
     private StatusGame lastStatus;
 
@@ -31,11 +29,9 @@ internal sealed class ScreenEffects
     public Vector3 CameraShake { get; private set; }
 
     /// <summary>Reads this frame's events; call after the game's step.</summary>
-    public void Update(float dt, bool worldDrawn)
+    public void Update(float dt)
     {
         time += dt;
-        if (worldDrawn) worldShown = true;
-        if (worldShown) cover = MathF.Max(0f, cover - dt / CoverFadeSeconds);
 
         var status = Modules.statusGame;
         if (status == StatusGame.over && lastStatus == StatusGame.play)
@@ -110,11 +106,10 @@ internal sealed class ScreenEffects
         }
     }
 
-    /// <summary>Over everything until the world shows: the loading cover with a turning ring of dots.</summary>
+    /// <summary>The loading cover with a ring of dots, over everything (the first frame, before the game is made).</summary>
     public void DrawCover(int width, int height)
     {
-        if (cover <= 0f) return;
-        byte a = (byte)(255 * cover);
+        const byte a = 255;
         Raylib.DrawRectangleGradientV(0, 0, width, height, new Color((byte)24, (byte)52, (byte)96, a), new Color((byte)18, (byte)120, (byte)150, a));
         var centre = new Vector2(width / 2f, height * 0.55f);
         float radius = MathF.Min(width, height) * 0.07f;

@@ -87,6 +87,7 @@ internal sealed class WorldRenderer : IDisposable
 
     /// <summary>Shapes uploaded to the graphics card so far.</summary>
     public int MeshCount => meshes.MeshCount;
+    private readonly ParticlePainter particles = new();
 
     /// <summary>Objects drawn and skipped by the last camera pass (for the frame report).</summary>
     public int LastDrawn { get; private set; }
@@ -109,6 +110,9 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var root in world.Roots.Concat(GameObject.LiveTemplateRoots()))
         {
             foreach (var g in root.GetComponentsInChildren<MeshGroup>(true)) groups.Get(g);
+            // Pictures of pages and boxes too: the run display and the result page come up mid-run.
+            foreach (var image in root.GetComponentsInChildren<Tramvora.Engine.UI.Image>(true)) textures.TryGet(image.sprite, out _);
+            foreach (var raw in root.GetComponentsInChildren<Tramvora.Engine.UI.RawImage>(true)) textures.TryGet(raw.texture2D, out _);
             foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
             {
                 meshes.TryGet(r, AxisLengths(r.transform.localToWorldMatrix), bent && r.curved, out _);
@@ -122,6 +126,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         items.Clear();
         cameras.Clear();
+        particles.Clear();
         bool bent = RenderSettings.curvedWorld && RenderSettings.curveBend != Vector2.Zero;
         var roots = world.Roots;
         for (int i = roots.Count - 1; i >= 0; i--) walk.Push((roots[i].transform, Matrix4x4.Identity, null));
@@ -148,6 +153,9 @@ internal sealed class WorldRenderer : IDisposable
                                 Centre = gpu.Centre, Radius = gpu.Radius, Kind = r.kind,
                                 Cuts = GpuMeshes.CutsFor(r.kind, AxisLengths(m), bent && r.curved),
                             });
+                        break;
+                    case ParticleSystem ps when ps.enabled:
+                        particles.Add(ps);
                         break;
                     case EngineCamera cam when cam.enabled:
                         cameras.Add(new CameraItem(cam, m));
@@ -295,6 +303,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
+        particles.Paint();
         Raylib.EndMode3D();
     }
 

@@ -7,15 +7,24 @@ namespace Tramvora.Engine.Storage;
 /// Loaded on first use; <see cref="Save"/> writes the whole table to a temporary file, forces it to disk and
 /// renames it over the old one, so the file on disk is always either the old table or the new one.
 /// A file that cannot be read is set aside (renamed) and the store starts empty.
+/// Each running copy of the game holds a profile of the folder (see <see cref="Profile"/>): the first holds the
+/// player's own file, a second copy started beside it gets a file of its own, so two windows never write their
+/// totals over each other's.
 /// </summary>
 public static class PlayerPrefs
 {
     public const string FileName = "prefs.txt";
 
+    /// <summary>Copies running at once beyond this many keep their preferences in memory only.</summary>
+    public const int MaxProfiles = 16;
+
     private static readonly object gate = new();
     private static Dictionary<string, PrefValue>? entries;
     private static string? folder;
     private static bool dirty;
+    private static int profile;
+    private static ProfileLock? held;
+    private static bool memoryOnly;
 
     /// <summary>Test hook: runs after the temporary file is on disk and before it replaces the old one.</summary>
     internal static Action<string>? BeforeReplace;
@@ -29,13 +38,42 @@ public static class PlayerPrefs
         }
     }
 
-    public static string FilePath => Path.Combine(Folder, FileName);
+    public static string FilePath
+    {
+        get
+        {
+            lock (gate) return Path.Combine(Folder, ProfileFileName(Profile));
+        }
+    }
 
-    /// <summary>Points the store at another folder (null: the data folder); it loads from there on next use.</summary>
+    /// <summary>
+    /// The profile this process plays on, claimed on first use: 1 is the player's own file; 2 and up are the
+    /// files of further copies that found the lower profiles held by a running copy.
+    /// </summary>
+    public static int Profile
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (profile == 0) ClaimProfile();
+                return profile;
+            }
+        }
+    }
+
+    /// <summary>The preference file of a profile: "prefs.txt" for the first, "prefs-2.txt" and so on after it.</summary>
+    public static string ProfileFileName(int number) => number == 1 ? FileName : $"prefs-{number}.txt";
+
+    /// <summary>
+    /// Points the store at another folder (null: the data folder); it claims a profile and loads from there on
+    /// next use. The profile held in the old folder is let go.
+    /// </summary>
     public static void UseFolder(string? path)
     {
         lock (gate)
         {
+            ReleaseProfile();
             folder = path;
             entries = null;
             dirty = false;
@@ -107,7 +145,7 @@ public static class PlayerPrefs
         lock (gate)
         {
             if (!dirty || entries == null) return;
-            if (Write(entries)) dirty = false;
+            if (memoryOnly || Write(entries)) dirty = false;
         }
     }
 
@@ -132,13 +170,15 @@ public static class PlayerPrefs
     private static void Load()
     {
         entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        if (profile == 0) ClaimProfile();
+        if (memoryOnly) return;
         var path = FilePath;
         RemoveStaleTemporaries();
         string content;
         try
         {
             if (!File.Exists(path)) return;
-            content = PrefsFile.Utf8.GetString(File.ReadAllBytes(path));
+            content = PrefsFile.Decode(File.ReadAllBytes(path));
         }
         catch (System.Text.DecoderFallbackException)
         {
@@ -161,17 +201,53 @@ public static class PlayerPrefs
         }
     }
 
+    private static void ClaimProfile()
+    {
+        var dir = Folder;
+        try
+        {
+            for (int n = 1; n <= MaxProfiles; n++)
+            {
+                held = ProfileLock.TryClaim(dir, n);
+                if (held == null) continue;
+                profile = n;
+                if (n > 1)
+                    Debug.LogWarning($"Preferences: another copy of the game holds {ProfileFileName(n - 1)}; this one plays on {Path.Combine(dir, ProfileFileName(n))}");
+                return;
+            }
+            Debug.LogWarning($"Preferences: all {MaxProfiles} profiles in {dir} are held by running copies; this one keeps its preferences in memory only");
+            profile = MaxProfiles + 1;
+            memoryOnly = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing can be saved there either; the failed writes will say so.
+            Debug.LogWarning($"Preferences: cannot lock a profile in {dir}: {e.Message}; using {FileName} unlocked");
+            profile = 1;
+        }
+    }
+
+    private static void ReleaseProfile()
+    {
+        held?.Dispose();
+        held = null;
+        profile = 0;
+        memoryOnly = false;
+    }
+
     // Keeps an unreadable file for a look later instead of overwriting it with the next save.
     private static void SetAside(string path, string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = Path.Combine(Path.GetDirectoryName(path)!, $"prefs.corrupt-{stamp}.txt");
+        var dir = Path.GetDirectoryName(path)!;
+        var stem = Path.GetFileNameWithoutExtension(path);
+        var stamp = WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = Path.Combine(dir, $"{stem}.corrupt-{stamp}.txt");
         for (int n = 2; File.Exists(aside); n++)
-            aside = Path.Combine(Path.GetDirectoryName(path)!, $"prefs.corrupt-{stamp}-{n}.txt");
+            aside = Path.Combine(dir, $"{stem}.corrupt-{stamp}-{n}.txt");
         try
         {
             File.Move(path, aside);
-            Debug.LogWarning($"Preferences: {path} is unreadable ({reason}); kept as {Path.GetFileName(aside)}, starting empty");
+            Debug.LogWarning($"Preferences: {path} is unreadable ({reason}); moved to {aside}, starting empty");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -182,9 +258,9 @@ public static class PlayerPrefs
     private static bool Write(Dictionary<string, PrefValue> table)
     {
         var dir = Folder;
-        var path = Path.Combine(dir, FileName);
-        // A name of its own, so two game windows sharing the folder never write into one temporary file.
-        var temp = Path.Combine(dir, $"{FileName}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        var name = ProfileFileName(profile);
+        var path = Path.Combine(dir, name);
+        var temp = Path.Combine(dir, $"{name}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
         try
         {
             Directory.CreateDirectory(dir);
@@ -206,13 +282,15 @@ public static class PlayerPrefs
         }
     }
 
-    // A crash between writing and renaming leaves a temporary file behind; an old one is nobody's any more.
+    // A crash between writing and renaming leaves a temporary file behind. While this process holds the
+    // profile nobody else writes its file, so every temporary of it is a dead writer's; without the lock only
+    // old ones are surely nobody's.
     private static void RemoveStaleTemporaries()
     {
         var dir = Folder;
         if (!Directory.Exists(dir)) return;
-        foreach (var temp in Directory.EnumerateFiles(dir, FileName + ".*.tmp"))
-            if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > StaleTemporaryAge) TryDelete(temp);
+        foreach (var temp in Directory.EnumerateFiles(dir, ProfileFileName(profile) + ".*.tmp"))
+            if (held != null || WallClock.UtcNow - File.GetLastWriteTimeUtc(temp) > StaleTemporaryAge) TryDelete(temp);
     }
 
     private static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(10);

@@ -25,6 +25,16 @@ internal static class PrefsFile
     // Strict, so that garbage bytes are found instead of silently turning into replacement characters.
     public static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
+
+    /// <summary>The file's text. A byte-order mark that an editor put in front is not part of it.</summary>
+    public static string Decode(byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        if (span.StartsWith(ByteOrderMark)) span = span[ByteOrderMark.Length..];
+        return Utf8.GetString(span);
+    }
+
     public static string Write(IEnumerable<KeyValuePair<string, PrefValue>> entries)
     {
         var sb = new StringBuilder();

@@ -33,6 +33,9 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         this.wantsTexture = wantsTexture;
     }
 
+    /// <summary>Redirects followed before the redirect itself is the answer (an error outside 2xx).</summary>
+    public const int MaxRedirects = 10;
+
     /// <summary>Time a request may take from start to last byte unless it sets its own.</summary>
     public static TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(20);
 
@@ -201,6 +204,8 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
             ConnectTimeout = TimeSpan.FromSeconds(10),
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             AutomaticDecompression = System.Net.DecompressionMethods.All,
+            // A server that keeps sending the game elsewhere gets its last redirect back as the answer.
+            MaxAutomaticRedirections = MaxRedirects,
         };
         // Each request carries its own deadline; the client's own limit would only cut longer ones short.
         var http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };

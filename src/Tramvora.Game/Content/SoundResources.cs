@@ -27,6 +27,20 @@ public static class SoundResources
         Modules.audioCollider = Sounds.Collider;
         Modules.audioColliderDie = Sounds.ColliderDie;
         Modules.audioShowMessage = Sounds.Button;
+        Modules.audioRoadBonus = Sounds.RoadBonus;
+        Modules.audioOpenBox = Sounds.OpenBox;
+        Modules.audioSurprise = Sounds.Surprise;
+        Modules.audioRocket = Sounds.Rocket;
+        Modules.audioCable = Sounds.Cable;
+        Modules.audioTrapoline = Sounds.Trampoline;
+        Modules.audioBrokenGlass = Sounds.BrokenGlass;
+        Modules.audioParReborn = Sounds.Reborn;
+        Modules.audioParColSkis = Sounds.BoardCrash;
+        Modules.audioBonusText = Sounds.BonusText;
+        Modules.audioEatBonusBox = Sounds.EatBonusBox;
+        Modules.audioPoStart = Sounds.PoliceStart;
+        Modules.audioPoNear = Sounds.PoliceNear;
+        Modules.audioPoFar = Sounds.PoliceFar;
         PickupEffects.coinSound = Sounds.Coin;
         PickupEffects.itemSound = Sounds.PowerUp;
     }

@@ -7,7 +7,7 @@ public static class Sounds
 {
     private const int Rate = 22050;
 
-    public static readonly AudioClip Coin = Tone("coin", 0.12f, t => 1318f + 660f * Step(t, 0.04f), decay: 18f, square: 0.3f);
+    public static readonly AudioClip Coin = Tone(Game.Track.DestroyParticle.CoinClipName, 0.12f, t => 1318f + 660f * Step(t, 0.04f), decay: 18f, square: 0.3f);
     public static readonly AudioClip SwipeMove = Sweep("swipe move", 0.10f, 500f, 900f, noise: 0.5f);
     public static readonly AudioClip SwipeUp = Sweep("swipe up", 0.18f, 300f, 900f, noise: 0.2f);
     public static readonly AudioClip SwipeDown = Sweep("swipe down", 0.16f, 700f, 240f, noise: 0.4f);
@@ -18,6 +18,24 @@ public static class Sounds
     public static readonly AudioClip TapPlay = Sweep("tap play", 0.3f, 440f, 1320f, noise: 0f);
     public static readonly AudioClip UpSkis = Sweep("board", 0.35f, 200f, 600f, noise: 0.3f);
     public static readonly AudioClip PowerUp = Sweep("power up", 0.4f, 400f, 1600f, noise: 0f);
+    public static readonly AudioClip Rocket = Noise("jet pack", 0.9f, decay: 1.6f, lowPass: 0.5f);
+    public static readonly AudioClip Cable = Sweep("hover-bike", 0.7f, 180f, 420f, noise: 0.25f);
+    public static readonly AudioClip Trampoline = Tone("trampoline", 0.45f, t => 180f + 900f * t, decay: 4f, square: 0.2f);
+    public static readonly AudioClip BrokenGlass = Noise("broken glass", 0.5f, decay: 7f, lowPass: 0.9f);
+    public static readonly AudioClip Reborn = Sweep("revival", 0.8f, 300f, 1400f, noise: 0.05f);
+    public static readonly AudioClip BoardCrash = Noise("board crash", 0.4f, decay: 8f, lowPass: 0.6f);
+    public static readonly AudioClip BonusText = Tone("bonus banner", 0.5f, t => t < 0.12f ? 784f : t < 0.24f ? 988f : 1175f, decay: 3f, square: 0.35f);
+    public static readonly AudioClip EatBonusBox = Tone("bonus box", 0.7f, t => 523f * (1f + MathF.Floor(t / 0.1f) * 0.125f), decay: 2.5f, square: 0.3f);
+    public static readonly AudioClip OpenBox = Sweep("open box", 0.5f, 600f, 200f, noise: 0.3f);
+    public static readonly AudioClip Surprise = Tone("surprise", 0.6f, t => 660f + 220f * MathF.Sin(t * 40f), decay: 3f, square: 0.2f);
+    public static readonly AudioClip PoliceStart = Tone("police start", 1.2f, t => MathF.Floor(t / 0.3f) % 2 == 0 ? 740f : 554f, decay: 0.8f, square: 0.5f);
+    public static readonly AudioClip PoliceNear = Tone("police near", 0.5f, t => 880f - 300f * t, decay: 2f, square: 0.5f);
+    public static readonly AudioClip PoliceFar = Tone("police far", 0.5f, t => 520f - 200f * t, decay: 3f, square: 0.3f);
+
+    /// <summary>The bonus road's music: the run's loop a fifth higher, brighter and quicker.</summary>
+    public static AudioClip RoadBonus => roadBonus ??= Transposed("bonus road music", Music, 1.5f);
+
+    private static AudioClip? roadBonus;
 
     // String hashes change from process to process; the same sound every time wants a fixed seed.
     private static int StableSeed(string text)
@@ -57,6 +75,14 @@ public static class Sounds
             }
         }
         return new AudioClip("music", s, Rate);
+    }
+
+    private static AudioClip Transposed(string name, AudioClip source, float factor)
+    {
+        var from = source.Samples;
+        var s = new float[(int)(from.Length / factor)];
+        for (int i = 0; i < s.Length; i++) s[i] = from[Math.Min(from.Length - 1, (int)(i * factor))];
+        return new AudioClip(name, s, Rate);
     }
 
     /// <summary>Mixes one square-ish note into the buffer.</summary>

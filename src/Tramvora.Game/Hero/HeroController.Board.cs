@@ -1,12 +1,13 @@
 using Tramvora.Engine.UI;
 using Tramvora.Game.Languages;
 using Tramvora.Game.State;
+using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Hero;
 
 /// <summary>
-/// The board put on with a double tap. It absorbs one crash or one capture. Its item timer panel comes
-/// with the power-ups; until then a board lasts until it takes a crash.
+/// The board put on with a double tap. It absorbs one crash or one capture, and lasts as long as its
+/// item timer panel.
 /// </summary>
 public sealed partial class HeroController
 {
@@ -21,7 +22,7 @@ public sealed partial class HeroController
                 SetGuideText(AllLanguages.playBeginMove);
                 Modules.gameGuide = "NO";
                 Modules.SaveGameGuide();
-                Invoke(nameof(RemoveGuide), 1f);
+                Invoke(nameof(RemoveGuide), GuideEndSeconds);
             }
             else
             {
@@ -35,10 +36,11 @@ public sealed partial class HeroController
         if (Modules.gameGuide == "YES" && Modules.stepGuide != 5) return;
 
         Modules.PlayAudioClipFree(Modules.audioUpSkis, false);
+        Modules.SetPanelShowItem(TypeItems.hoverboard, Icon(0));
         Modules.useSkis = true;
         Modules.totalSkis -= 1;
         Modules.SaveSkis();
-        if (mySkis != null) skisNow = Modules.SetModelUseItem(gameObject, codeBody, mySkis, "Skis", true);
+        if (mySkis != null) skisNow = Modules.SetModelUseItem(gameObject, codeBody, mySkis, ModelSkis, true);
         SetAniAddSkis();
         ResetDown(false, false);
     }
@@ -46,11 +48,15 @@ public sealed partial class HeroController
     /// <summary>The board is gone: its model comes off and the run style leaves the board.</summary>
     public void RemoveSkisItem(bool setAni)
     {
-        Modules.useSkis = false;
-        Modules.RemoveModelUseItem(Modules.mainCharacter, "Skis");
+        Modules.RemoveModelUseItem(Modules.mainCharacter, ModelSkis);
         skisNow = null;
+        if (!Modules.useSkis) return;
+        Modules.useSkis = false;
         if (setAni) SetAniRemoveSkis();
     }
+
+    /// <summary>Seconds the guide's last words stay up once the board is on.</summary>
+    public const float GuideEndSeconds = 1f;
 
     /// <summary>Timer target: the first-run guide is over.</summary>
     public void RemoveGuide() => Modules.panelGameGuide?.SetActive(false);

@@ -21,6 +21,15 @@ public sealed partial class HeroController
     /// <summary>The highest step of a ramp the hero runs up without a jump.</summary>
     public const float MaxStepUp = 0.75f;
 
+    // Where on the hero's box (−0.5 … 0.5 each way) a touch lands: this far down is underfoot, less while
+    // rolled (the box is halved); this far off the middle across is a side.
+    private const float FootReach = 0.4f;
+    private const float RolledFootReach = 0.1f;
+    private const float SideReach = 0.05f;
+
+    /// <summary>Camera follow time while the hero is thrown back toward the camera: it all but holds still.</summary>
+    public const float ThrownBackFollowTime = 0.01f;
+
     protected override void OnCollisionEnter(Collision collision)
     {
         var status = Modules.statusGame;
@@ -43,6 +52,7 @@ public sealed partial class HeroController
         {
             case TypeCollider.bottom:
                 if (checkFalling && status != StatusGame.flyScene) Land();
+                else if (checkFalling && status == StatusGame.flyScene && mesAniRunNow == TypeAniRun.balloonDriver) LandBalloon(other);
                 break;
             case TypeCollider.left:
             case TypeCollider.right:
@@ -71,11 +81,14 @@ public sealed partial class HeroController
 
     /// <summary>
     /// Ramps are stairs of low boxes that never fell the hero. The track brings each step in from the front,
-    /// and the body is held on z, so the hero climbs onto a step it runs into.
+    /// and the body is held on z, so the hero climbs onto a step it runs into. A bounce back climbs the same
+    /// way onto the roof it stumbled off (toward a fence), having sunk a little beside it.
     /// </summary>
     private void StepUp(Collider other, BarrierInformation? barrier)
     {
-        if (barrier == null || barrier.typeBarrier != TypeBarrier.neverFall || mesStartJump) return;
+        // The planks of a bonus road are such steps too: one that gave under the hero leaves the next a little higher.
+        bool plank = other.GetComponent<BonusRoadDown>() != null;
+        if (mesStartJump || (!plank && (barrier == null || (barrier.typeBarrier != TypeBarrier.neverFall && !mesStartBack)))) return;
         float top = other.bounds.max.Y;
         var p = transform.position;
         float rise = top - p.Y;
@@ -90,7 +103,7 @@ public sealed partial class HeroController
         if (Modules.statusGame != StatusGame.play || Identity(collision.collider) != checkEnterExitCol) return;
         if (mesStartMove || mesStartJump || mesStartBack) return;
         SetRigibodyNormal();
-        AddForceHero(7f);
+        AddForceHero(SettlePush);
         if (!isDown && !CheckNearGround(NearGroundHeight))
         {
             checkFalling = true;
@@ -111,13 +124,13 @@ public sealed partial class HeroController
         {
             var p = collision.GetContact(collision.contactCount - 1).point;
             var q = LocalInBox(p);
-            if (q.Y < (isDown ? -0.1f : -0.4f))
+            if (q.Y < -(isDown ? RolledFootReach : FootReach))
             {
                 side = TypeCollider.bottom;
                 if (barrier != null && barrier.typeBarrier != TypeBarrier.neverFall && p.Y < otherBox.max.Y - RoofReach)
                     side = TypeCollider.front;
             }
-            else if (q.X < -0.05f || q.X > 0.05f)
+            else if (q.X < -SideReach || q.X > SideReach)
             {
                 side = ownLane ? TypeCollider.front : q.X < 0f ? TypeCollider.left : TypeCollider.right;
             }
@@ -176,6 +189,7 @@ public sealed partial class HeroController
             JumpHero();
             handleJumpSkisWall = onLeft ? 1 : 2;
             SetAniWallSkis(handleJumpSkisWall);
+            skisNow?.GetComponent<PlaySparksSkis>()?.PlayParticle(onLeft);
             doneMoveLeftRight = true;
             stopMoveLeftRight = true;
             return;
@@ -212,9 +226,7 @@ public sealed partial class HeroController
 
     public void GetCollWhenBack()
     {
-        listCollCheck.Clear();
-        int n = Physics.OverlapSphereNonAlloc(transform.position, BackCheckRadius, overlapScratch, barrierMask);
-        for (int i = 0; i < n; i++) listCollCheck.Add(overlapScratch[i]);
+        Physics.OverlapSphere(transform.position, BackCheckRadius, listCollCheck, barrierMask);
     }
 
     public void BackHero(float timeMore)
@@ -282,43 +294,47 @@ public sealed partial class HeroController
         transform.position = new Vector3(oldPointBefore.X, Height, 0f);
         SetRigibodyNormal();
         SetAniSeeSide();
-        AddForceHero(7f);
+        AddForceHero(SettlePush);
     }
 
     /// <summary>A fatal crash of the given kind; the save-me offer follows after the kind's delay.</summary>
     public void ColliderWithBarrier(TypeFalling typeDie)
     {
         if (Modules.statusGame == StatusGame.stop) return;
+        // On a bonus road a crash ends the road, not the run.
+        if (Modules.useBonus)
+        {
+            SetDownBonusRoad(1);
+            return;
+        }
         mesStartJump = false;
         doneJumpHero = true;
         SetBackObjectFollow();
         HandleBackHero(1f);
         CancelInvoke();
 
-        float delay;
         switch (typeDie)
         {
             case TypeFalling.front:
             case TypeFalling.back:
                 statusHero = StatusHero.fallA;
-                delay = 1f;
                 break;
             case TypeFalling.backScene:
                 statusHero = StatusHero.fallB;
-                SetCameraFollowTime(0.01f);
-                delay = 2f;
+                SetCameraFollowTime(ThrownBackFollowTime);
                 break;
             default:
                 statusHero = StatusHero.fallC;
                 Modules.distanceEnemy = 0;
                 EnemyController.OfRun?.SetNearFarPoint(false);
-                delay = 3f;
                 break;
         }
         SetAniDie(typeDie);
         Modules.panelChallenge?.SetActive(false);
         Modules.statusGame = StatusGame.over;
-        Invoke(nameof(ShowBoxSaveMe), delay);
+        // Kept now: a player who quits while the save-me offer is up keeps what the run earned.
+        Modules.KeepRunEarnings();
+        Invoke(nameof(ShowBoxSaveMe), SaveMeDelay(typeDie));
     }
 
     /// <summary>Seconds from a fatal crash of this kind to the save-me offer.</summary>
@@ -336,7 +352,20 @@ public sealed partial class HeroController
         // An online race has no revival; the room is left with the race messages.
         if (Modules.startViewOnline) return;
         if (Modules.statusGame != StatusGame.over) return;
-        OpenPanel(Modules.mesSaveMeBox);
+        var box = Modules.mesSaveMeBox;
+        OpenPanel(box);
+        box?.GetComponent<IPageCallStart>()?.CallStart();
+    }
+
+    /// <summary>An online race has ended: the hero stands idle and nothing more happens in this run.</summary>
+    public void SetStopGame()
+    {
+        SetRigibodyNormal();
+        CallAniNew(aniIdleMenu, TypeAniRun.idleMenu, true, 1f, 0f, NoSpeedCap);
+        if (aniHero != null && aniIdleMenu != null) StateOf(aniHero, aniIdleMenu).speed = 1f;
+        statusHero = StatusHero.fallB;
+        Modules.statusGame = StatusGame.stop;
+        CancelInvoke();
     }
 
     /// <summary>Cracked glass over the view once the crash toward the camera has played.</summary>
@@ -363,10 +392,11 @@ public sealed partial class HeroController
     /// <summary>Hides every obstacle and pickup near the hero that the track may clear away.</summary>
     public void ClearAround()
     {
-        int n = Physics.OverlapSphereNonAlloc(transform.position, Modules.rangeReborn * Modules.speedGame, overlapScratch);
+        // At top speed the sphere holds well over a hundred boxes; every one of them goes.
+        int n = Physics.OverlapSphere(transform.position, Modules.rangeReborn * Modules.speedGame, clearScratch);
         for (int i = 0; i < n; i++)
         {
-            var c = overlapScratch[i];
+            var c = clearScratch[i];
             var barrier = c.GetComponent<BarrierInformation>();
             if (barrier != null)
             {
@@ -385,12 +415,18 @@ public sealed partial class HeroController
         }
     }
 
-    /// <summary>The board ends at once; its item timer panel comes with the power-ups.</summary>
-    private void EndBoard() => RemoveSkisItem(true);
+    /// <summary>The board ends through its timer panel at the next step; without a panel it ends at once.</summary>
+    private void EndBoard()
+    {
+        if (PanelShowUseItem.Find(TypeItems.hoverboard) != null) RemoveProgress(TypeItems.hoverboard);
+        else RemoveSkisItem(true);
+    }
 
-    private static void PlayEffect(GameObject? effect)
+    /// <summary>A burst where the hero is.</summary>
+    public void PlayEffect(GameObject? effect)
     {
         if (effect == null) return;
+        effect.transform.position = transform.position + new Vector3(0f, 1f, 0f);
         effect.GetComponent<ParticleSystem>()?.Play(true);
     }
 
@@ -399,10 +435,6 @@ public sealed partial class HeroController
     {
         ResetCameraFollow();
         CameraFollow(Modules.mainCharacter);
-        if (itemCamera != null)
-        {
-            EngineObject.Destroy(itemCamera);
-            itemCamera = null;
-        }
+        ReturnGate();
     }
 }

@@ -3,6 +3,9 @@ namespace Tramvora.Game.Platform;
 /// <summary>The score server and relay the game talks to, and the in-process server when the game started one.</summary>
 public sealed class ServerLocation(Uri baseAddress, IAsyncDisposable? startedHere) : IAsyncDisposable
 {
+    /// <summary>Where the game looks for its server unless TRAMVORA_SERVER says otherwise; the one place it is written.</summary>
+    public const string DefaultAddress = "http://127.0.0.1:5380/";
+
     /// <summary>The server's base address, ending in "/": script paths and "race" go after it.</summary>
     public Uri BaseAddress { get; } = baseAddress;
 

@@ -10,8 +10,6 @@ namespace Tramvora.Game.Platform;
 /// </summary>
 public static class ServerLocator
 {
-    public const string DefaultAddress = "http://127.0.0.1:5380/";
-
     public const string AddressVariable = "TRAMVORA_SERVER";
 
     /// <summary>A health answer takes a few milliseconds on loopback; a dead port refuses at once.</summary>
@@ -24,13 +22,13 @@ public static class ServerLocator
     {
         var text = Environment.GetEnvironmentVariable(AddressVariable);
         if (string.IsNullOrWhiteSpace(text))
-            text = string.IsNullOrWhiteSpace(setting) ? DefaultAddress : setting;
+            text = string.IsNullOrWhiteSpace(setting) ? ServerLocation.DefaultAddress : setting;
         text = text.Trim();
         if (!text.EndsWith('/'))
             text += "/";
         return Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             ? uri
-            : new Uri(DefaultAddress);
+            : new Uri(ServerLocation.DefaultAddress);
     }
 
     /// <summary>Where an in-process server keeps its scores.</summary>

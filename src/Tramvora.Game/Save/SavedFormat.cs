@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tramvora.Engine;
 using Tramvora.Game.State;
 
 namespace Tramvora.Game.Save;
@@ -8,6 +7,7 @@ namespace Tramvora.Game.Save;
 /// How numbers and lists look in the saved data: decimal digits with a leading "-" for negatives, lists
 /// joined with ";". Reading checks the form first, so an entry of the wrong kind (one that passes its check
 /// copy but is not a number) falls back to its first-start value instead of turning into garbage.
+/// The codecs below are the kinds of values of the saved-data table (<see cref="SavedValues"/>).
 /// </summary>
 public static class SavedFormat
 {
@@ -17,6 +17,30 @@ public static class SavedFormat
     private const int MaxDigits = 10;
 
     public static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // The kinds of saved values.
+    public static readonly SavedCodec<int> Whole = new("a whole number", Int,
+        text => ParseInt(text) is int value ? new SavedCodec<int>.Parsed(value) : null);
+
+    /// <summary>The best score: kept as a whole number, rounded halves to even.</summary>
+    public static readonly SavedCodec<float> Score = new("a whole number", Rounded,
+        text => ParseInt(text) is int value ? new SavedCodec<float>.Parsed(value) : null);
+
+    /// <summary>A position kept to thousandths.</summary>
+    public static readonly SavedCodec<float> Point = new("a number of thousandths", Thousandths,
+        text => ParseThousandths(text) is float value ? new SavedCodec<float>.Parsed(value) : null);
+
+    public static readonly SavedCodec<string> Text = new("a text", text => text, text => new SavedCodec<string>.Parsed(text));
+
+    /// <summary>Codes joined with ";"; every holder gets a list of its own.</summary>
+    public static readonly SavedCodec<List<string>> Codes = new("a code list", List,
+        text => new SavedCodec<List<string>>.Parsed(SplitList(text)), list => [.. list]);
+
+    /// <summary>A fixed number of whole numbers joined with ";" (such as "0;0;0").</summary>
+    public static SavedCodec<int[]> Wholes(int count) => new($"{count} whole numbers joined with \";\"",
+        values => List(values.Select(Int)),
+        text => ParseInts(text, count) is int[] values ? new SavedCodec<int[]>.Parsed(values) : null,
+        values => [.. values]);
 
     /// <summary>Rounded to the nearest whole number, halves to even.</summary>
     public static string Rounded(float value) =>
@@ -61,55 +85,6 @@ public static class SavedFormat
         foreach (char c in text)
             if (c is < '0' or > '9') return false;
         return true;
-    }
-
-    /// <summary>The verified text of an entry, or its first-start text when it is missing or fails its check.</summary>
-    public static string ReadText(string key, string firstStart)
-    {
-        var text = SaveLoadData.LoadData(key, true);
-        return text.Length == 0 ? firstStart : text;
-    }
-
-    /// <summary>The entry as an int; its first-start value when missing, failing its check, or not a number.</summary>
-    public static int ReadInt(string key, string firstStart)
-    {
-        var text = ReadText(key, firstStart);
-        var value = ParseInt(text);
-        if (value != null) return value.Value;
-        Debug.LogWarning($"Saved {key} is not a number; using the first-start value");
-        return ParseInt(firstStart) ?? 0;
-    }
-
-    /// <summary>Like <see cref="ReadInt"/>, and also falls back when the number lies outside the range.</summary>
-    public static int ReadInt(string key, string firstStart, int min, int max)
-    {
-        int value = ReadInt(key, firstStart);
-        if (value >= min && value <= max) return value;
-        Debug.LogWarning($"Saved {key} = {value} is outside {min}..{max}; using the first-start value");
-        return ParseInt(firstStart) ?? min;
-    }
-
-    /// <summary>A thousandths entry; 0 when missing, failing its check, or not a number.</summary>
-    public static float ReadThousandths(string key)
-    {
-        var text = SaveLoadData.LoadData(key, true);
-        if (text.Length == 0) return 0f;
-        var value = ParseThousandths(text);
-        if (value != null) return value.Value;
-        Debug.LogWarning($"Saved {key} is not a number; using 0");
-        return 0f;
-    }
-
-    /// <summary>
-    /// A list of whole numbers joined with ";" (such as "0;0;0"); the first-start list when the entry has not
-    /// exactly <paramref name="count"/> numbers.
-    /// </summary>
-    public static int[] ReadInts(string key, string firstStart, int count)
-    {
-        var parsed = ParseInts(ReadText(key, firstStart), count);
-        if (parsed != null) return parsed;
-        Debug.LogWarning($"Saved {key} is not {count} numbers; using the first-start value");
-        return ParseInts(firstStart, count) ?? new int[count];
     }
 
     public static int[]? ParseInts(string text, int count)

@@ -17,63 +17,39 @@ public static partial class Modules
     {
         SaveLoadData.UseDeviceKey(Application.deviceUniqueIdentifier);
 
-        totalScore = SavedFormat.ReadInt(SaveKeys.Score, FirstStart.Score);
-        totalCoin = SavedFormat.ReadInt(SaveKeys.Coin, FirstStart.Coin);
-        totalKey = SavedFormat.ReadInt(SaveKeys.Key, FirstStart.Key);
-        totalSkis = SavedFormat.ReadInt(SaveKeys.Skis, FirstStart.Skis);
-        totalHeadStart = SavedFormat.ReadInt(SaveKeys.HeadStart, FirstStart.HeadStart);
-        totalScoreBooster = SavedFormat.ReadInt(SaveKeys.ScoreBooster, FirstStart.ScoreBooster);
-        codeHeroUse = SavedFormat.ReadText(SaveKeys.BodyHero, FirstStart.BodyHero);
-        codeSkisUse = SavedFormat.ReadText(SaveKeys.SkisHero, FirstStart.SkisHero);
-        // A level outside the table would index past the shop's price lists.
-        levelUpgradeRocket = SavedFormat.ReadInt(SaveKeys.LevelRocket, FirstStart.Level, 0, maxLevelItem);
-        levelUpgradePower = SavedFormat.ReadInt(SaveKeys.LevelPower, FirstStart.Level, 0, maxLevelItem);
-        levelUpgradeMagnet = SavedFormat.ReadInt(SaveKeys.LevelMagnet, FirstStart.Level, 0, maxLevelItem);
-        levelUpgradeXPoint = SavedFormat.ReadInt(SaveKeys.LevelXPoint, FirstStart.Level, 0, maxLevelItem);
-        levelUpgradeCable = SavedFormat.ReadInt(SaveKeys.LevelCable, FirstStart.Level, 0, maxLevelItem);
-        levelUpgradeSkis = SavedFormat.ReadInt(SaveKeys.LevelSkis, FirstStart.Level, 0, maxLevelItem);
-        listHeroUnlock = SavedFormat.SplitList(SavedFormat.ReadText(SaveKeys.HeroUnlock, FirstStart.HeroUnlock));
-        listSkisUnlock = SavedFormat.SplitList(SavedFormat.ReadText(SaveKeys.SkisUnlock, FirstStart.SkisUnlock));
-        bonusFacebook = SavedFormat.ReadText(SaveKeys.BonusFacebook, FirstStart.BonusFacebook);
-        autoCheckLang = SavedFormat.ReadInt(SaveKeys.CheckLanguage, FirstStart.CheckLanguage);
+        Load(SavedValues.Score, SavedValues.Coin, SavedValues.Key, SavedValues.Skis, SavedValues.HeadStart, SavedValues.ScoreBooster,
+            SavedValues.BodyHero, SavedValues.SkisHero,
+            SavedValues.LevelRocket, SavedValues.LevelPower, SavedValues.LevelMagnet, SavedValues.LevelXPoint, SavedValues.LevelCable, SavedValues.LevelSkis,
+            SavedValues.HeroUnlock, SavedValues.SkisUnlock, SavedValues.BonusFacebook, SavedValues.CheckLanguage);
 
         // The other settings are read before the language is decided: adopting the device language saves all
         // settings, and that must write back what the player chose, not the defaults.
-        volumeBackground = SavedFormat.ReadInt(SaveKeys.SetVolumeBG, FirstStart.VolumeBG);
-        volumeAction = SavedFormat.ReadInt(SaveKeys.SetVolumeAT, FirstStart.VolumeAT);
-        reducedEffect = SavedFormat.ReadInt(SaveKeys.ReducedEffect, FirstStart.ReducedEffect);
-        valueSensitivity = SavedFormat.ReadInt(SaveKeys.Sensitivity, FirstStart.Sensitivity);
-        countryEnemy = SavedFormat.ReadInt(SaveKeys.CountryEnemy, FirstStart.CountryEnemy);
-        curvedWorld = SavedFormat.ReadInt(SaveKeys.CurvedWorld, FirstStart.CurvedWorld);
+        Load(SavedValues.SetVolumeBG, SavedValues.SetVolumeAT, SavedValues.ReducedEffect, SavedValues.Sensitivity,
+            SavedValues.CountryEnemy, SavedValues.CurvedWorld);
         DecideLanguage();
         if (fbName == "Null") fbName = AllLanguages.Text(AllLanguages.topNoName);
 
-        clickRate = SavedFormat.ReadInt(SaveKeys.RateGame, FirstStart.RateGame);
-        coinMaxInvite = SavedFormat.ReadInt(SaveKeys.CheckInviteFB, FirstStart.CheckInviteFB);
+        Load(SavedValues.RateGame, SavedValues.CheckInviteFB);
 
         DiscardStaleResumePoint();
-        indexTypeTerrain = SavedFormat.ReadInt(SaveKeys.IndexTypeTerrain, "0");
-        indexRunTerrain = SavedFormat.ReadInt(SaveKeys.IndexRunTerrain, "0");
-        pointRunTerrain = SavedFormat.ReadThousandths(SaveKeys.PointRunTerrain);
-        pointHeroTerrain = SavedFormat.ReadThousandths(SaveKeys.PointHeroTerrain);
-        listCodeTerrain = SaveLoadData.LoadData(SaveKeys.CodeRunTerrain, true);
+        Load(SavedValues.IndexTypeTerrain, SavedValues.IndexRunTerrain, SavedValues.PointRunTerrain, SavedValues.PointHeroTerrain,
+            SavedValues.CodeRunTerrain);
 
-        gameGuide = SavedFormat.ReadText(SaveKeys.GameGuide, FirstStart.GameGuide);
+        SavedValues.GameGuide.Load();
 
         CheckNewDay();
 
-        dataMissionsUse = SaveLoadData.LoadData(SaveKeys.DataMissions, true);
-        dataChallengeUse = SaveLoadData.LoadData(SaveKeys.DataChallenge, true);
-        dataMissionsOld = SaveLoadData.LoadData(SaveKeys.DataMissionsOld, true);
-        dataChallengeOld = SaveLoadData.LoadData(SaveKeys.DataChallengeOld, true);
+        Load(SavedValues.DataMissions, SavedValues.DataChallenge, SavedValues.DataMissionsOld, SavedValues.DataChallengeOld);
 
-        namePlayOnline = SavedNameOrGenerated(SaveKeys.NetworkNamePlay, FirstStart.NamePlayPrefix);
-        nameRoomOnline = SavedNameOrGenerated(SaveKeys.NetworkNameRoom, FirstStart.NameRoomPrefix);
+        namePlayOnline = SavedNameOrGenerated(SavedValues.NetworkNamePlay, "Play");
+        nameRoomOnline = SavedNameOrGenerated(SavedValues.NetworkNameRoom, "Room");
 
-        var bonus = SavedFormat.ReadInts(SaveKeys.BonusWinFirst, FirstStart.BonusWinFirst, 3);
-        bonusFirst = bonus[0];
-        bonusWin = bonus[1];
-        totalWin = bonus[2];
+        SavedValues.BonusWinFirst.Load();
+    }
+
+    private static void Load(params SavedValue[] values)
+    {
+        foreach (var value in values) value.Load();
     }
 
     /// <summary>
@@ -83,7 +59,7 @@ public static partial class Modules
     private static void DecideLanguage()
     {
         var choice = AllLanguages.ChooseLanguage(autoCheckLang, Application.systemLanguage,
-            SavedFormat.ReadText(SaveKeys.SetLanguage, FirstStart.SetLanguage), indexLanguage);
+            SavedValues.SetLanguage.ReadText(), indexLanguage);
         indexLanguage = choice.IndexLanguage;
         autoCheckLang = choice.AutoCheckLang;
         if (!choice.AdoptedDevice) return;
@@ -97,18 +73,16 @@ public static partial class Modules
         if (PlayerPrefs.GetInt(SaveKeys.VersionCode, 0) == versionCode) return;
         PlayerPrefs.SetInt(SaveKeys.VersionCode, versionCode);
         // The hero's ground height stays: it does not depend on the layout.
-        SaveLoadData.DeleteVar(SaveKeys.IndexTypeTerrain);
-        SaveLoadData.DeleteVar(SaveKeys.IndexRunTerrain);
-        SaveLoadData.DeleteVar(SaveKeys.PointRunTerrain);
-        SaveLoadData.DeleteVar(SaveKeys.CodeRunTerrain);
+        foreach (var stale in new SavedValue[] { SavedValues.IndexTypeTerrain, SavedValues.IndexRunTerrain, SavedValues.PointRunTerrain, SavedValues.CodeRunTerrain })
+            SaveLoadData.DeleteVar(stale.Key);
     }
 
     /// <summary>The first start of a calendar day brings new missions and challenges and refills the invitation coins.</summary>
     private static void CheckNewDay()
     {
         var today = Application.LocalNow();
-        var last = SavedFormat.ParseInts(SavedFormat.ReadText(SaveKeys.OldDay, FirstStart.OldDay), 3);
-        if (last != null && last[0] == today.Day && last[1] == today.Month && last[2] == today.Year)
+        var last = SavedValues.OldDay.Read();
+        if (last[0] == today.Day && last[1] == today.Month && last[2] == today.Year)
         {
             newMissions = false;
             newChallenge = false;
@@ -116,8 +90,9 @@ public static partial class Modules
         }
         newMissions = true;
         newChallenge = true;
-        SaveLoadData.SaveData(SaveKeys.OldDay, SavedFormat.List([SavedFormat.Int(today.Day), SavedFormat.Int(today.Month), SavedFormat.Int(today.Year)]), true);
-        coinMaxInvite = FirstStart.CoinMaxInvite;
+        SavedValues.OldDay.Write([today.Day, today.Month, today.Year]);
+        SaveLoadData.Flush();
+        coinMaxInvite = SavedValues.CheckInviteFB.FirstStart;
         SaveCheckInviteFB();
     }
 
@@ -126,9 +101,9 @@ public static partial class Modules
     /// verifies. A name with a character outside the cipher table never verifies, so it is replaced here at
     /// the next start. The generated name is not saved.
     /// </summary>
-    private static string SavedNameOrGenerated(string key, string prefix)
+    private static string SavedNameOrGenerated(SavedValue<string> saved, string prefix)
     {
-        var name = SaveLoadData.LoadData(key, true).Replace(" ", "", StringComparison.Ordinal);
+        var name = saved.Read().Replace(" ", "", StringComparison.Ordinal);
         return name.Length > 0 ? name : prefix + SavedFormat.Int(Rand.Range(0, 1000));
     }
 }

@@ -4,6 +4,7 @@ using Tramvora.Engine.Audio;
 using Tramvora.Engine.Rendering;
 using Tramvora.Engine.UI;
 using Tramvora.Game.Economy;
+using Tramvora.Game.Save;
 
 namespace Tramvora.Game.State;
 
@@ -11,7 +12,7 @@ namespace Tramvora.Game.State;
 /// The one process-wide record of the game: saved totals, the counters of the run, power-up flags and
 /// durations, speed tuning, settings, server addresses, mission and race state and the scene references
 /// that many components reach. Fields are in their declared order; <see cref="ApplyDefaults"/> gives each
-/// its first value in the same order.
+/// its first value in the same order, except the saved values, whose defaults are rows of <see cref="SavedValues"/>.
 /// </summary>
 #pragma warning disable CS8618 // every field is set by ApplyDefaults from the static constructor
 public static partial class Modules
@@ -52,7 +53,10 @@ public static partial class Modules
     /// <summary>The social-network wrapper object.</summary>
     public static GameObject? facebookController;
 
-    /// <summary>Current speed factor of the track. Reset to 0.78 at each run start; raised during a run by the track sequencer and capped by maxSpeedGame. Scales the track's motion, the hero's downward pushes and the revival clearing radius.</summary>
+    /// <summary>Speed factor of the track at the start of every run; the content's world speed turns it into units a second.</summary>
+    public const float StartSpeedGame = 0.78f;
+
+    /// <summary>Current speed factor of the track. Reset to <see cref="StartSpeedGame"/> at each run start; raised during a run by the track sequencer and capped by maxSpeedGame. Scales the track's motion, the hero's downward pushes and the revival clearing radius.</summary>
     public static float speedGame;
 
     /// <summary>Ceiling of speedGame during normal running.</summary>
@@ -728,22 +732,16 @@ public static partial class Modules
 
     static Modules() => ApplyDefaults();
 
-    /// <summary>Every field back to its first value (start of the process; tests).</summary>
+    /// <summary>Every field back to its first value (start of the process; tests); the saved ones take theirs from their rows.</summary>
     public static void ApplyDefaults()
     {
         versionCode = 2;
-        totalKey = 10;
-        totalCoin = 0;
-        totalScore = 100.0f;
         totalScoreNow = 0.0f;
-        totalSkis = 5;
-        totalScoreBooster = 0;
-        totalHeadStart = 0;
         totalMysteryBox = 0;
         listHeroUse = new();
         listSkisUse = new();
         facebookController = null;
-        speedGame = 0.78f;
+        speedGame = StartSpeedGame;
         maxSpeedGame = 1.5f;
         moreSpeedAni = 0.0f;
         maxSpeedAni = 1.75f;
@@ -770,12 +768,6 @@ public static partial class Modules
         timeUseRocket = new(5f, 10f);
         timeUseXPoint = new(5f, 10f);
         timeUseCable = new(5f, 10f);
-        levelUpgradePower = 0;
-        levelUpgradeMagnet = 0;
-        levelUpgradeRocket = 0;
-        levelUpgradeXPoint = 0;
-        levelUpgradeCable = 0;
-        levelUpgradeSkis = 0;
         maxLevelItem = 10;
         timeAddPerLevel = 3.0f;
         allowUseHoverbike = true;
@@ -817,15 +809,11 @@ public static partial class Modules
         panelFakeCity = null;
         statusGame = StatusGame.menu;
         startBonusRoad = false;
-        codeHeroUse = "001";
-        codeSkisUse = "001";
         distanceEnemy = 1;
         timeFarEnemy = 5;
         speedSlowCollider = 0.0f;
         speedAddUseRocket = 2.0f;
         speedAddMoreUse = 1.0f;
-        listHeroUnlock = new() { "001" };
-        listSkisUnlock = new() { "001" };
         rangeReborn = 100.0f;
         rangeRunObj = 100.0f;
         rangeShowCoin = 50.0f;
@@ -835,22 +823,7 @@ public static partial class Modules
         runAffterDownBonus = false;
         runGameOverEffect = false;
         getPointFirst = false;
-        indexLanguage = 0;
-        volumeBackground = 1;
-        volumeAction = 1;
-        reducedEffect = 0;
-        skyEffect = 0;
-        valueSensitivity = 60;
-        countryEnemy = 1;
-        curvedWorld = 1;
-        clickRate = 0;
         totalUseGame = 0;
-        autoCheckLang = 1;
-        indexTypeTerrain = 0;
-        indexRunTerrain = 0;
-        pointRunTerrain = 0.0f;
-        pointHeroTerrain = 0.0f;
-        listCodeTerrain = "";
         fbID = "Null";
         fbName = "Null";
         fbLinkAvatar = "Null";
@@ -859,10 +832,8 @@ public static partial class Modules
         fbAvatarEnemy = new();
         fbNameEnemy = new();
         fbHighScore = new();
-        bonusFacebook = "No";
         colorListLine = new(0.9215686f, 0.9215686f, 0.9215686f, 1f);
         coinBonusInvite = 300;
-        coinMaxInvite = 5000;
         linkPost = GameSettings.ServerBase + "PostScoreQV.php";
         linkGet = GameSettings.ServerBase + "GetScoreQV.php";
         linkGetCountry = GameSettings.ServerBase + "GetScoreCountryQV.php";
@@ -887,12 +858,8 @@ public static partial class Modules
         KTCScenes = new(480f, 800f);
         newMissions = false;
         newChallenge = false;
-        dataMissionsUse = "";
-        dataChallengeUse = "";
         dataMissionsNew = "";
         dataChallengeNew = "";
-        dataMissionsOld = "";
-        dataChallengeOld = "";
         indexItemMissions = 0;
         totalItemMissions = 0;
         runItemMissions = 0;
@@ -913,7 +880,6 @@ public static partial class Modules
         listResources = null;
         poolTerrains = null;
         poolOthers = null;
-        gameGuide = "YES";
         stepGuide = 0;
         audioSource = new();
         audioBackgrond = null;
@@ -949,17 +915,12 @@ public static partial class Modules
         parSkisCollider = null;
         parSpeedFly = null;
         textDebug = null;
-        namePlayOnline = "";
-        nameRoomOnline = "";
         listNamePlayer = new();
         startViewOnline = false;
         networkManager = null;
         winNow = 0;
         loseNow = 0;
         failNow = 0;
-        bonusFirst = 0;
-        bonusWin = 0;
-        totalWin = 0;
         oldTypeMessage = 2;
         codeSkisReward = "002";
         oldTimePlayCoin = 0.0f;
@@ -968,7 +929,10 @@ public static partial class Modules
         linkChange = GameSettings.StorePage;
         linkShortFB = GameSettings.StorePage;
         codeHeroReward = "002";
-
+        SavedValues.ApplyDefaults();
+        coinKeptRun = 0;
+        interstitialsAsked = 0;
+        showInterstitial = null;
     }
 }
 #pragma warning restore CS8618

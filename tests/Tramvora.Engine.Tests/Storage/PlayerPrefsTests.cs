@@ -1,4 +1,5 @@
 using System.Text;
+using Tramvora.Engine.Hosting;
 using Tramvora.Engine.Storage;
 
 namespace Tramvora.Engine.Tests.Storage;
@@ -6,6 +7,7 @@ namespace Tramvora.Engine.Tests.Storage;
 public sealed class PlayerPrefsTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tramvora-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost host = new();
 
     public PlayerPrefsTests()
     {
@@ -187,25 +189,38 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.SetInt("x", 2);
         PlayerPrefs.Save();
 
-        Assert.Equal([PlayerPrefs.FileName], Directory.GetFiles(nested).Select(Path.GetFileName));
+        Assert.Equal(["prefs.lock", PlayerPrefs.FileName], Directory.GetFiles(nested).Select(Path.GetFileName).Order());
         PlayerPrefs.Reload();
         Assert.Equal(2, PlayerPrefs.GetInt("x"));
     }
 
     [Fact]
-    public void Old_temporary_files_left_by_a_crash_are_removed_on_load_and_fresh_ones_kept()
+    public void Temporary_files_left_by_a_crash_are_removed_on_load_and_other_profiles_ones_kept()
     {
+        // The profile's lock says nobody else writes its file, so even a fresh temporary is a dead writer's.
         Directory.CreateDirectory(folder);
         var old = Path.Combine(folder, PlayerPrefs.FileName + ".123.abc.tmp");
         var fresh = Path.Combine(folder, PlayerPrefs.FileName + ".456.def.tmp");
-        File.WriteAllText(old, "tramvora-prefs 1\n");
-        File.WriteAllText(fresh, "tramvora-prefs 1\n");
+        var otherProfiles = Path.Combine(folder, PlayerPrefs.ProfileFileName(2) + ".789.abc.tmp");
+        foreach (var temp in new[] { old, fresh, otherProfiles }) File.WriteAllText(temp, "tramvora-prefs 1\n");
         File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
 
         Restart();
 
         Assert.False(File.Exists(old));
-        Assert.True(File.Exists(fresh));
+        Assert.False(File.Exists(fresh));
+        Assert.True(File.Exists(otherProfiles));
+    }
+
+    [Fact]
+    public void A_file_that_an_editor_saved_with_a_byte_order_mark_is_read()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("tramvora-prefs 1\ni SaveCoin 71\nend\n")]);
+        Restart();
+
+        Assert.Equal(71, PlayerPrefs.GetInt("SaveCoin"));
+        Assert.Empty(Directory.GetFiles(folder, "prefs.corrupt-*"));
     }
 
     [Fact]
@@ -236,12 +251,13 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.Save();
         var good = File.ReadAllBytes(PrefsPath);
 
+        host.ExpectError("disk full");
         PlayerPrefs.BeforeReplace = _ => throw new IOException("disk full");
         PlayerPrefs.SetInt("coins", 20);
         PlayerPrefs.Save();
 
         Assert.Equal(good, File.ReadAllBytes(PrefsPath));
-        Assert.Single(Directory.GetFiles(folder));
+        Assert.Equal(["prefs.lock", PlayerPrefs.FileName], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
         Assert.Contains(Debug.Recent(), l => l.Contains("disk full"));
         Assert.Equal(20, PlayerPrefs.GetInt("coins"));
 

@@ -82,6 +82,28 @@ public class WebRequestTests
         Assert.Equal("no such script", request.text);
     }
 
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(11, false)]
+    [InlineData(1000, false)]
+    public void At_most_ten_redirects_are_followed(int redirects, bool arrives)
+    {
+        int requests = 0;
+        using var server = new LocalHttpServer((context, _) =>
+        {
+            Interlocked.Increment(ref requests);
+            int left = int.Parse(context.Request.Url!.Segments[^1]);
+            if (left == 0) return LocalHttpServer.Reply(context, 200, "arrived"u8.ToArray());
+            context.Response.RedirectLocation = $"/hop/{left - 1}";
+            return LocalHttpServer.Reply(context, 302, []);
+        });
+        var request = Finish(WebRequest.Get(server.Url($"hop/{redirects}")).SendWebRequest());
+
+        Assert.Equal(arrives ? null : "HTTP 302 Found", request.error);
+        Assert.Equal(arrives ? "arrived" : "", request.text);
+        Assert.Equal(Math.Min(redirects, WebRequest.MaxRedirects) + 1, requests);
+    }
+
     [Fact]
     public void An_unreachable_server_is_an_error_with_no_code()
     {

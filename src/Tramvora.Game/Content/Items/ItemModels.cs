@@ -3,7 +3,9 @@ using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
 using Tramvora.Game.Content.Heroes;
 using Tramvora.Game.Content.Track;
+using Tramvora.Game.Hero;
 using Tramvora.Game.State;
+using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Content.Items;
 
@@ -32,24 +34,48 @@ public static class ItemModels
     private static GameObject? skis;
 
     /// <summary>The board every hero carries and puts on with a double tap.</summary>
-    public static GameObject Skis => skis ??= BuildBoard();
+    public static GameObject Skis => skis ??= WithSparks(WithMagnet(BuildBoard(), TypeMagnet.hoverboard));
 
     /// <summary>Builds the models, hands the power-up ones to the game state record and returns the board.</summary>
     public static GameObject BuildAll()
     {
         Modules.itemShoeLeft = BuildShoe(left: true);
-        Modules.itemShoeRight = BuildShoe(left: false);
-        Modules.itemMagnet = BuildMagnet();
+        // One shoe pulls the coins jumped over; two would search twice.
+        Modules.itemShoeRight = WithMagnet(BuildShoe(left: false), TypeMagnet.sneaker);
+        Modules.itemMagnet = WithMagnet(BuildMagnet(), TypeMagnet.magnet);
         Modules.itemRocket = BuildJetPack();
         Modules.itemCable = BuildHoverBike();
         return Skis;
+    }
+
+    /// <summary>Coins fly to a worn magnet this far each physics step: fast enough to reach a hero the track carries past them.</summary>
+    public const float PullStep = 1.6f;
+
+    /// <summary>Gives a worn model its coin pull (the track's pickup models have none).</summary>
+    private static GameObject WithMagnet(GameObject model, TypeMagnet kind)
+    {
+        var magnet = model.AddComponent<MagnetController>();
+        magnet.typeMagnet = kind;
+        magnet.speedMove = PullStep;
+        magnet.radiusEnd = 0.8f;
+        magnet.radiusMagnet = kind == TypeMagnet.magnet ? 14f : 10f;
+        return model;
+    }
+
+    /// <summary>Sparks from each edge of the board for its rides along walls.</summary>
+    private static GameObject WithSparks(GameObject board)
+    {
+        var sparks = board.AddComponent<PlaySparksSkis>();
+        sparks.parLeft = EffectContent.Sparks(board, "SparksLeft", new Vector3(-0.3f, -0.05f, -0.4f));
+        sparks.parRight = EffectContent.Sparks(board, "SparksRight", new Vector3(0.3f, -0.05f, -0.4f));
+        return board;
     }
 
     /// <summary>A template on the hero's layer with the attachment table of <paramref name="item"/>.</summary>
     private static GameObject Model(string item)
     {
         var root = GameObject.CreateTemplate("Item" + item);
-        root.layer = LayerMask.NameToLayer(HeroCatalogue.HeroLayer);
+        root.layer = GameLayers.Of(GameLayers.Hero);
         root.AddComponent<ItemAddHero>().setupItem = HeroAttachments.For(item);
         return root;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
+using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Content.Track;
@@ -14,7 +15,7 @@ public sealed class ChunkDraft
     public ChunkDraft(string code, float length, bool menuSafe, int sceneryStyle)
     {
         Root = GameObject.CreateTemplate("Chunk " + code);
-        TemplateKit.OnLayer(Root, TemplateKit.TerrainLayer);
+        TemplateKit.OnLayer(Root, GameLayers.Terrain);
         Info = Root.AddComponent<TerrainInformation>();
         Info.codeTerrain = code;
         Info.lengthTerrain = length;
@@ -121,9 +122,48 @@ public sealed class ChunkDraft
         return this;
     }
 
+    /// <summary>A tunnel with its start and end markers: no head start may begin inside it.</summary>
     public ChunkDraft Tunnel(float z, float length)
     {
         ObstaclePieces.Tunnel(Root, z, length).transform.localPosition = new Vector3(0f, Lanes.GroundY, z);
+        PickupPieces.TunnelMarker(Displays, TypeItems.startTunner, z - length / 2f);
+        PickupPieces.TunnelMarker(Displays, TypeItems.endTunner, z + length / 2f);
+        return this;
+    }
+
+    /// <summary>A trampoline that shows with the given chance; coins lie in its place otherwise.</summary>
+    public ChunkDraft TrampolineOrCoins(int lane, float z, int percentShow)
+    {
+        var coins = PickupPieces.CoinRow(CoinInsteads, lane, z - 6f, 5);
+        PickupPieces.Trampoline(Displays, lane, z, percentShow, coins);
+        return this;
+    }
+
+    public ChunkDraft BalloonOrCoins(int lane, float z, int percentShow)
+    {
+        var coins = PickupPieces.CoinRow(CoinInsteads, lane, z - 6f, 5);
+        PickupPieces.Balloon(Displays, lane, z, percentShow, coins);
+        return this;
+    }
+
+    public ChunkDraft BonusRoadOrCoins(int lane, float z, int percentShow)
+    {
+        var coins = PickupPieces.CoinRow(CoinInsteads, lane, z - 6f, 5);
+        PickupPieces.BonusRoadEntry(Displays, lane, z, percentShow, coins);
+        return this;
+    }
+
+    /// <summary>The bonus boxes across the end of a bonus road.</summary>
+    public ChunkDraft BonusBoxes(float z)
+    {
+        for (int lane = -1; lane <= 1; lane++) PickupPieces.BonusBox(Displays, lane, z);
+        return this;
+    }
+
+    /// <summary>A signal gantry that holds the camera on a view from beside the track for a moment.</summary>
+    public ChunkDraft Gate(float z)
+    {
+        PickupPieces.Gate(Displays, z, new Vector3(11f, 7f, 14f));
         return this;
     }
 

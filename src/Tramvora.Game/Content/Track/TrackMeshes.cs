@@ -35,7 +35,7 @@ public static class TrackMeshes
         }
         // Low kerbs between the lanes catch the light and show the lanes at a glance.
         Tile(b, SurfaceAtlas.Concrete, 2f, 2f);
-        foreach (float x in new[] { -2.5f, 2.5f })
+        foreach (float x in new[] { -Lanes.Width / 2f, Lanes.Width / 2f })
             b.Box(new Vector3(x, 0.02f, 0f), new Vector3(0.5f, 0.08f, length), Palette.GravelDark, BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
         Tile(b, SurfaceAtlas.Gravel, 2f, 2f);
         b.Box(new Vector3(0f, -0.3f, 0f), new Vector3(BedHalfWidth * 2f, 0.6f, length), Palette.Gravel, BoxFaces.Top);

@@ -1,3 +1,4 @@
+using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Content.Track;
@@ -11,14 +12,14 @@ public static class TrackScenes
     public static readonly string[][] Codes =
     {
         // Station district: barriers and parked trains.
-        new[] { "S01", "S10", "S02", "S04", "S03", "S13", "S06", "S08", "S01", "S05", "S11", "S07", "S12", "S14", "S09" },
+        new[] { "S01", "S10", "S02", "S04", "S16", "S03", "S13", "S06", "S08", "S15", "S01", "S05", "S11", "S07", "S12", "S14", "S09" },
         // Freight yard: long trains and ramps.
-        new[] { "S13", "S01", "S06", "S05", "S10", "S09", "S02", "S12", "S07", "S04", "S14", "S03", "S11" },
+        new[] { "S13", "S01", "S06", "S15", "S05", "S10", "S09", "S02", "S12", "S16", "S07", "S04", "S14", "S03", "S11" },
         // Old town: tunnels and weaving coins.
-        new[] { "S07", "S01", "S03", "S11", "S10", "S08", "S04", "S07", "S13", "S14", "S02", "S06", "S12", "S05" },
+        new[] { "S07", "S01", "S16", "S03", "S11", "S10", "S08", "S04", "S15", "S07", "S13", "S14", "S02", "S06", "S12", "S05" },
         // Bonus roads.
-        new[] { "B01", "B04", "B02", "B03", "B01", "B02", "B04" },
-        new[] { "B02", "B03", "B01", "B04", "B03", "B02" },
+        new[] { "B01", "B04", "B02", "B03", "B01", "B02", "B04", "B05" },
+        new[] { "B02", "B03", "B01", "B04", "B03", "B02", "B05" },
     };
 
     public static readonly int[] Normal = { 0, 1, 2 };
@@ -32,8 +33,8 @@ public static class TrackScenes
     }
 
     /// <summary>
-    /// World speed factor: at the start speed (0.78) the track moves about 45 units a second,
-    /// rising to about 87 at the cap (1.5).
+    /// World speed factor: at the start speed (<see cref="Modules.StartSpeedGame"/>) the track moves about
+    /// 45 units a second, rising to about 87 at the cap (<see cref="Modules.maxSpeedGame"/>).
     /// </summary>
     public const float WorldSpeed = 58f;
 }
