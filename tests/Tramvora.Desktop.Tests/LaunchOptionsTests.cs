@@ -42,10 +42,24 @@ public class LaunchOptionsTests
     [InlineData("--size", "-540x900")]
     [InlineData("--size", "99999x900")]
     [InlineData("--fullscreen")]
+    [InlineData("--press", "120")]
+    [InlineData("--press", "0:up")]
+    [InlineData("--press", "120:jump")]
+    [InlineData("--press", "120:up,")]
+    [InlineData("--effects", "ultra")]
     public void BadArgumentsAreRefusedWithAReason(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void ScriptedPressesAndTheLevelOfEffectsAreRead()
+    {
+        var o = LaunchOptions.Parse(["--press", "120:up, 200:Left", "--effects", "low"], out _)!;
+        Assert.Equal([new ScriptedPress(120, Tramvora.Engine.KeyCode.UpArrow), new ScriptedPress(200, Tramvora.Engine.KeyCode.LeftArrow)], o.Presses);
+        Assert.Equal(2, o.Effects);
+        Assert.Null(LaunchOptions.Parse([], out _)!.Effects);
     }
 
     [Fact]

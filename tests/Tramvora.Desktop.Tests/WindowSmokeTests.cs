@@ -28,6 +28,10 @@ public class WindowSmokeTests
 
     private static (int Code, string Output) Run(bool withDisplay, params string[] args) => Run(withDisplay, new Dictionary<string, string>(), args);
 
+    /// <summary>Runs the program on a profile of its own (a first start).</summary>
+    private static (int Code, string Output) RunOnProfile(bool withDisplay, string dataHome, params string[] args) =>
+        Run(withDisplay, new Dictionary<string, string> { ["XDG_DATA_HOME"] = dataHome }, args);
+
     /// <summary>Runs the program to its end with extra environment variables; its exit code and all it wrote.</summary>
     internal static (int Code, string Output) Run(bool withDisplay, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
@@ -72,6 +76,45 @@ public class WindowSmokeTests
         finally
         {
             File.Delete(png);
+        }
+    }
+
+    [Fact]
+    public void TexturesAndMeshesAreMadeBeforeTheFirstRunAndNoneAfterIt()
+    {
+        // A first start on a profile of its own: fifteen seconds of a run lay chunk after chunk from the pool.
+        var dataHome = Directory.CreateTempSubdirectory("tramvora-gpu-").FullName;
+        try
+        {
+            var (code, output) = RunOnProfile(true, dataHome, "--start", "run", "--frames", "900", "--seed", "1", "--fps-report");
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            var report = output.Split('\n').Single(l => l.StartsWith("fps ", StringComparison.Ordinal)).Split(' ');
+            int Value(string name) => int.Parse(report[Array.IndexOf(report, name) + 1], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(Value("runs") >= 1, "no run began within the frames: " + string.Join(' ', report));
+            Assert.Equal(0, Value("gpu-made-in-play"));
+        }
+        finally
+        {
+            Directory.Delete(dataHome, true);
+        }
+    }
+
+    [Fact]
+    public void AWindowTooSmallForTheEffectsStillDrawsThroughACrash()
+    {
+        var dataHome = Directory.CreateTempSubdirectory("tramvora-tiny-").FullName;
+        var png = Path.Combine(dataHome, "tiny.png");
+        try
+        {
+            // A crash (shake, flash) and coin sparkles fall inside these frames of seed 1.
+            var (code, output) = RunOnProfile(true, dataHome, "--start", "run", "--frames", "300", "--size", "48x80", "--seed", "1", "--screenshot", png, "--fps-report");
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((48, 80), (image.Width, image.Height));
+        }
+        finally
+        {
+            Directory.Delete(dataHome, true);
         }
     }
 

@@ -31,6 +31,14 @@ internal sealed class DesktopLoop
         if (options.FixedStep) Raylib.SetTargetFPS(0);
         else if (!options.SizeGiven) RestorePlacement();
 
+        // A loading cover goes up before fonts, sounds and the game are made, so the window is never blank; the
+        // game's own title card and loading screen take over from the first frame it draws.
+        var effects = new ScreenEffects();
+        Raylib.BeginDrawing();
+        effects.DrawCover(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.EndDrawing();
+        double firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
         Raylib.InitAudioDevice();
         var sound = new SoundVoices(Raylib.IsAudioDeviceReady());
         if (!sound.Ready) Console.Error.WriteLine("No sound device; the game runs silently.");
@@ -43,7 +51,7 @@ internal sealed class DesktopLoop
         ui.Labels = labels;
         try
         {
-            return RunFrames(sound, renderer, ui);
+            return RunFrames(sound, renderer, ui, effects, firstFrameMs, () => textures.Made + targets.Made + renderer.MeshCount);
         }
         finally
         {
@@ -68,7 +76,9 @@ internal sealed class DesktopLoop
         Tramvora.Game.Content.LanguageResources.FontSetA().Concat(Tramvora.Game.Content.LanguageResources.FontSetB())
             .Select(f => f.Family).Append(Tramvora.Game.Content.Screens.HudContent.ScoreFont.Family).Distinct();
 
-    private int RunFrames(SoundVoices sound, WorldRenderer renderer, UiRenderer ui)
+    /// <param name="gpuMade">Textures, targets and meshes made on the graphics card so far.</param>
+    /// <param name="firstFrameMs">Milliseconds from the process's start to the first picture on the screen.</param>
+    private int RunFrames(SoundVoices sound, WorldRenderer renderer, UiRenderer ui, ScreenEffects effects, double firstFrameMs, Func<int> gpuMade)
     {
         var input = new InputFeeder();
 
@@ -83,48 +93,100 @@ internal sealed class DesktopLoop
         // A run asked for at start goes through the menu's own way to start one by itself.
         if (options.Start == StartAt.Run) Tramvora.Game.State.Modules.autoTapPlay = true;
         Tramvora.Game.GameApp.Boot(world, straightToMenu: options.Start != StartAt.Splash || options.Show != null);
+        // Before the first run lays its track, so every chunk is laid at this level.
+        if (options.Effects is int level) Tramvora.Game.State.Modules.reducedEffect = level;
         if (options.Show != null) Tramvora.Game.Content.Boxes.BoxPreview.Show(options.Show, options.Language);
 
         var clock = Stopwatch.StartNew();
+        var worldClock = new Stopwatch();
+        int worldFrames = 0;
         int frames = 0;
-        long drawnTotal = 0;
+        long drawnTotal = 0, trianglesTotal = 0;
         bool screenshotWritten = false;
+        int madeAtPlay = -1, runsStarted = 0, runsEnded = 0;
+        double firstWorldMs = 0;
+        bool wasInPlay = false;
+        var meter = options.AllocReport ? new AllocationMeter() : null;
         bool focused = Raylib.IsWindowFocused();
         var report = options.ReportStates ? new StateReport() : null;
-        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        // One step of the game; the loop runs it for the next frame while the GL still rasterises this one.
+        void StepGame()
         {
             input.Feed();
             if (input.FullscreenAsked) ToggleFullscreen();
             focused = FollowFocus(world, focused);
+            ScriptedPress.Apply(options.Presses, frames + 1);
             Screen.width = Raylib.GetRenderWidth();
             Screen.height = Raylib.GetRenderHeight();
             float dt = options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime();
             sound.Attach();
             world.Step(dt);
             sound.Follow();
+            effects.Update(dt);
+            renderer.CameraShake = effects.CameraShake;
+            renderer.DropDetailPictures = ScreenEffects.Reduced;
+        }
 
+        StepGame();
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            meter?.BeginFrame();
             renderer.Collect(world);
             renderer.DrawTargets();
             Raylib.BeginDrawing();
             renderer.DrawMain(Screen.width, Screen.height);
+            effects.DrawOverWorld(Screen.width, Screen.height, HeroPoint(renderer));
             ui.Draw(Screen.width, Screen.height);
             frames++;
             drawnTotal += renderer.LastDrawn;
+            trianglesTotal += renderer.LastTriangles;
             bool last = options.Frames > 0 && frames >= options.Frames;
             if (last && options.ScreenshotPath != null)
             {
                 Rlgl.DrawRenderBatchActive();
                 screenshotWritten = WriteScreenshot(options.ScreenshotPath);
             }
+            Rlgl.DrawRenderBatchActive();
+            GlQueue.Flush();
+            if (!last) StepGame();
             Raylib.EndDrawing();
+            meter?.EndFrame();
+            if (frames == 1) renderer.Preload(world);
+            if (firstWorldMs == 0 && renderer.LastDrawn > 0)
+            {
+                firstWorldMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                worldFrames = frames;
+                worldClock.Restart();
+            }
+            // Everything a run draws is made by the time the first run is in play; later runs reuse it.
+            bool inPlay = Tramvora.Game.State.Modules.statusGame == Tramvora.Game.State.StatusGame.play;
+            if (inPlay && !wasInPlay) runsStarted++;
+            // A run left for anything but the pause box has ended (a crash, a capture).
+            if (wasInPlay && !inPlay && Tramvora.Game.State.Modules.statusGame != Tramvora.Game.State.StatusGame.pause) runsEnded++;
+            wasInPlay = inPlay;
+            if (madeAtPlay < 0 && inPlay)
+            {
+                // Again once the track is laid: the pool has made its copies by now.
+                renderer.Preload(world);
+                madeAtPlay = gpuMade();
+            }
             // After the frame is on the screen, so a script that reads the line sees the picture it describes.
             report?.Frame();
             if (last) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
+        // Frames/s of the running game: from the first frame that drew the world, as the trivial program counts
+        // from its first frame on; the loading frames before it are not the game's speed.
+        bool fromWorld = worldFrames > 0 && frames > worldFrames;
+        int countedFrames = fromWorld ? frames - worldFrames : frames;
+        double countedSeconds = fromWorld ? worldClock.Elapsed.TotalSeconds : seconds;
 
         world.NotifyApplicationQuit();
-        if (options.FpsReport) Console.WriteLine(FpsLine(frames, seconds, frames > 0 ? drawnTotal / (double)frames : 0));
+        if (options.FpsReport)
+            Console.WriteLine(FpsLine(countedFrames, countedSeconds, frames > 0 ? drawnTotal / (double)frames : 0)
+                + string.Format(CultureInfo.InvariantCulture, " first-frame-ms {0:0} first-world-ms {4:0} gpu-made-in-play {1} runs {2} runs-ended {5} triangles {3:0}", firstFrameMs, madeAtPlay < 0 ? 0 : gpuMade() - madeAtPlay, runsStarted,
+                    frames > 0 ? trianglesTotal / (double)frames : 0, firstWorldMs, runsEnded));
+        if (meter != null) Console.WriteLine(meter.Line());
         if (options.ScreenshotPath != null && !screenshotWritten)
         {
             Console.Error.WriteLine($"The screenshot was not written to {options.ScreenshotPath}.");
@@ -133,6 +195,9 @@ internal sealed class DesktopLoop
         return 0;
     }
 
+    /// <summary>The hero's chest on the screen, where a coin it takes sparkles.</summary>
+    private static System.Numerics.Vector2? HeroPoint(WorldRenderer renderer) =>
+        Tramvora.Game.State.Modules.mainCharacter is { } hero ? renderer.ScreenPoint(hero.transform.position + new System.Numerics.Vector3(0f, 1.3f, 0f)) : null;
     // A window that loses the keyboard tells the game as a phone tells an app sent to the background.
     private static bool FollowFocus(World world, bool wasFocused)
     {

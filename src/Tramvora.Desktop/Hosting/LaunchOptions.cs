@@ -19,6 +19,8 @@ internal sealed class LaunchOptions
     public int Height { get; private set; } = DefaultHeight;
     public bool FpsReport { get; private set; }
 
+    /// <summary>Counts the bytes the whole program allocates in each frame of steady play, and reports them.</summary>
+    public bool AllocReport { get; private set; }
     /// <summary>The size came from the command line, so the remembered window does not replace it.</summary>
     public bool SizeGiven { get; private set; }
 
@@ -26,6 +28,11 @@ internal sealed class LaunchOptions
     public string? Show { get; private set; }
     public int Language { get; private set; }
 
+    /// <summary>Keys pressed at given frames of a counted run, so a picture can show a jump or a lane change.</summary>
+    public IReadOnlyList<ScriptedPress> Presses { get; private set; } = [];
+
+    /// <summary>Level of effects forced for this run (0 high, 1 medium, 2 low), else the saved one.</summary>
+    public int? Effects { get; private set; }
     /// <summary>Where the game opens: at its title card (the default), straight on the menu, or straight into a run.</summary>
     public StartAt Start { get; private set; } = StartAt.Splash;
 
@@ -48,7 +55,11 @@ internal sealed class LaunchOptions
           --screenshot FILE.png  write the last frame to FILE.png
           --seed N               seed of the game's randomness
           --fps-report           print the frames per second when quitting
+          --alloc-report         print the bytes allocated per frame of steady play when quitting
           --report-states        print a line whenever the scene, status, lane, box or page changes
+          --press FRAME:KEY,...  press up, down, left, right, space or escape at those frames of a counted run
+          --effects high|medium|low
+                                 the level of effects for this run, whatever was saved
           --show settings|languages
                                  open that box over the menu
           --lang N               language of --show, 0 to 10
@@ -109,6 +120,9 @@ internal sealed class LaunchOptions
                 case "--fps-report":
                     o.FpsReport = true;
                     break;
+                case "--alloc-report":
+                    o.AllocReport = true;
+                    break;
                 case "--show":
                     var box = Next();
                     if (box == null || !Tramvora.Game.Content.Boxes.BoxPreview.Names.Contains(box))
@@ -127,6 +141,15 @@ internal sealed class LaunchOptions
                     }
                     o.Language = language;
                     break;
+                case "--press":
+                    if (!ScriptedPress.TryParseList(Next(), out var presses)) { error = "--press needs FRAME:KEY pairs joined by commas, keys " + ScriptedPress.KeyNames; return null; }
+                    o.Presses = presses;
+                    break;
+                case "--effects":
+                    int level = Array.IndexOf(EffectLevels, Next());
+                    if (level < 0) { error = "--effects needs one of: " + string.Join(", ", EffectLevels); return null; }
+                    o.Effects = level;
+                    break;
                 default:
                     error = $"unknown argument '{arg}'";
                     return null;
@@ -134,6 +157,9 @@ internal sealed class LaunchOptions
         }
         return o;
     }
+
+    /// <summary>Levels of effects by the saved number: high 0, medium 1, low 2.</summary>
+    private static readonly string[] EffectLevels = ["high", "medium", "low"];
 
     private static bool TryPositive(string? text, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;

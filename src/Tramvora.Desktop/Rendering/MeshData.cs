@@ -21,6 +21,40 @@ internal sealed class MeshData
     public int[] Triangles { get; }
     public Color[]? Colors { get; }
 
+    /// <summary>
+    /// The second texture coordinate: a grouped mesh's part number (its own matrix and colour) or an atlas
+    /// cell (column, row); null when the mesh has neither.
+    /// </summary>
+    public Vector2[]? Uv2 { get; init; }
+
+    /// <summary>The pieces laid end to end, each vertex marked with its piece's part number.</summary>
+    public static MeshData Join(IReadOnlyList<(MeshData Piece, int Part)> pieces)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var colors = new List<Color>();
+        var parts = new List<Vector2>();
+        var triangles = new List<int>();
+        foreach (var (piece, part) in pieces)
+        {
+            int first = vertices.Count;
+            vertices.AddRange(piece.Vertices);
+            normals.AddRange(piece.Normals);
+            uv.AddRange(piece.Uv);
+            if (piece.Colors != null) colors.AddRange(piece.Colors);
+            else for (int i = 0; i < piece.Vertices.Length; i++) colors.Add(Color.white);
+            // The part number, and the atlas cell packed as column + row × 16 (a piece's own cells, else 0).
+            for (int i = 0; i < piece.Vertices.Length; i++)
+            {
+                var cell = piece.Uv2 != null ? piece.Uv2[i] : Vector2.Zero;
+                parts.Add(new Vector2(part, cell.X + cell.Y * 16f));
+            }
+            foreach (int t in piece.Triangles) triangles.Add(first + t);
+        }
+        return new MeshData(vertices.ToArray(), normals.ToArray(), uv.ToArray(), triangles.ToArray(), colors.ToArray()) { Uv2 = parts.ToArray() };
+    }
+
     /// <summary>Centre and radius of a sphere around every vertex, for culling.</summary>
     public (Vector3 Centre, float Radius) BoundingSphere()
     {
@@ -66,6 +100,7 @@ internal sealed class MeshData
         OrientToNormals(mesh.Vertices, mesh.Normals, triangles);
         var uv = mesh.Uv != null && mesh.Uv.Length == mesh.Vertices.Length ? mesh.Uv : new Vector2[mesh.Vertices.Length];
         var colors = mesh.Colors != null && mesh.Colors.Length == mesh.Vertices.Length ? mesh.Colors : null;
-        return new MeshData(mesh.Vertices, mesh.Normals, uv, triangles, colors);
+        var cells = mesh.Cells != null && mesh.Cells.Length == mesh.Vertices.Length ? mesh.Cells : null;
+        return new MeshData(mesh.Vertices, mesh.Normals, uv, triangles, colors) { Uv2 = cells };
     }
 }

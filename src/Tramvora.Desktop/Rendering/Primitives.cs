@@ -28,20 +28,26 @@ internal static class Primitives
         private static int Log2(int v) => v <= 1 ? 0 : System.Numerics.BitOperations.Log2((uint)v);
     }
 
-    private const int RoundSegments = 20;
-    private const int SphereRings = 12;
+    /// <summary>Levels of detail of round shapes: segments around and rings of a sphere, finest first.</summary>
+    private static readonly (int Around, int Rings)[] Detail = [(20, 12), (12, 7), (8, 5), (6, 4)];
+
+    public static int DetailLevels => Detail.Length;
 
     /// <summary>
     /// A primitive cut into <paramref name="segments"/> pieces along its local x, y and z (where the shape has
     /// such an edge). The curved world bends vertices, not pixels, so a long box needs cuts along its length.
+    /// Round shapes come at <paramref name="detail"/> (0 finest); a sphere far away needs few triangles.
     /// </summary>
-    public static MeshData Build(PrimitiveKind kind, Segments segments = default) => kind switch
+    public static MeshData Build(PrimitiveKind kind, Segments segments = default, int detail = 0) => kind switch
     {
-        PrimitiveKind.Sphere => Sphere(),
-        PrimitiveKind.Cylinder => Cylinder(segments.Y),
+        PrimitiveKind.Sphere => Sphere(detail),
+        PrimitiveKind.Cylinder => Cylinder(segments.Y, detail),
         PrimitiveKind.Plane => Plane(segments),
         _ => Box(segments),
     };
+
+    /// <summary>Whether a kind has levels of detail at all.</summary>
+    public static bool IsRound(PrimitiveKind kind) => kind is PrimitiveKind.Sphere or PrimitiveKind.Cylinder;
 
     public static MeshData Box(Segments s = default)
     {
@@ -63,24 +69,25 @@ internal static class Primitives
         return b.Finish();
     }
 
-    public static MeshData Sphere()
+    public static MeshData Sphere(int detail = 0)
     {
+        var (around, rings) = Detail[Math.Clamp(detail, 0, Detail.Length - 1)];
         var b = new Builder();
-        for (int ring = 0; ring <= SphereRings; ring++)
+        for (int ring = 0; ring <= rings; ring++)
         {
-            float v = ring / (float)SphereRings;
+            float v = ring / (float)rings;
             float polar = v * MathF.PI;
-            for (int s = 0; s <= RoundSegments; s++)
+            for (int s = 0; s <= around; s++)
             {
-                float u = s / (float)RoundSegments;
+                float u = s / (float)around;
                 float az = u * MathF.Tau;
                 var n = new Vector3(MathF.Sin(polar) * MathF.Cos(az), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(az));
                 b.Vertex(n * 0.5f, n, new Vector2(u, v));
             }
         }
-        int row = RoundSegments + 1;
-        for (int ring = 0; ring < SphereRings; ring++)
-            for (int s = 0; s < RoundSegments; s++)
+        int row = around + 1;
+        for (int ring = 0; ring < rings; ring++)
+            for (int s = 0; s < around; s++)
             {
                 int a = ring * row + s, c = a + row;
                 b.Triangle(a, c, a + 1);
@@ -89,14 +96,15 @@ internal static class Primitives
         return b.Finish();
     }
 
-    public static MeshData Cylinder(int heightCuts = 1)
+    public static MeshData Cylinder(int heightCuts = 1, int detail = 0)
     {
+        int around = Detail[Math.Clamp(detail, 0, Detail.Length - 1)].Around;
         var b = new Builder();
         heightCuts = Math.Max(1, heightCuts);
         int column = heightCuts + 1;
-        for (int s = 0; s <= RoundSegments; s++)
+        for (int s = 0; s <= around; s++)
         {
-            float u = s / (float)RoundSegments;
+            float u = s / (float)around;
             float az = u * MathF.Tau;
             var n = new Vector3(MathF.Cos(az), 0f, MathF.Sin(az));
             for (int h = 0; h <= heightCuts; h++)
@@ -105,7 +113,7 @@ internal static class Primitives
                 b.Vertex(n * 0.5f + new Vector3(0f, v - 0.5f, 0f), n, new Vector2(u, v));
             }
         }
-        for (int s = 0; s < RoundSegments; s++)
+        for (int s = 0; s < around; s++)
             for (int h = 0; h < heightCuts; h++)
             {
                 int a = s * column + h, c = a + column;
@@ -116,13 +124,13 @@ internal static class Primitives
         {
             var n = new Vector3(0f, MathF.Sign(y), 0f);
             int centre = b.Vertex(new Vector3(0f, y, 0f), n, new Vector2(0.5f, 0.5f));
-            for (int s = 0; s <= RoundSegments; s++)
+            for (int s = 0; s <= around; s++)
             {
-                float az = s / (float)RoundSegments * MathF.Tau;
+                float az = s / (float)around * MathF.Tau;
                 var p = new Vector3(MathF.Cos(az) * 0.5f, y, MathF.Sin(az) * 0.5f);
                 b.Vertex(p, n, new Vector2(p.X + 0.5f, p.Z + 0.5f));
             }
-            for (int s = 0; s < RoundSegments; s++) b.Triangle(centre, centre + 1 + s, centre + 2 + s);
+            for (int s = 0; s < around; s++) b.Triangle(centre, centre + 1 + s, centre + 2 + s);
         }
         return b.Finish();
     }

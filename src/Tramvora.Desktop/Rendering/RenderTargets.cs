@@ -9,6 +9,8 @@ internal sealed class RenderTargets : IDisposable
 {
     private readonly Dictionary<EngineTarget, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
 
+    public int Made => targets.Count;
+
     public RenderTexture2D Get(EngineTarget target)
     {
         if (!targets.TryGetValue(target, out var rt))

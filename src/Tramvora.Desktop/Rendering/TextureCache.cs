@@ -21,22 +21,29 @@ internal sealed class TextureCache : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
+    /// <summary>Uploads so far, new pictures and changed ones alike.</summary>
+    public int Made { get; private set; }
+
     public bool TryGet(EngineTexture? picture, out RlTexture texture)
     {
         texture = default;
         if (picture?.Pixels == null || picture.Width <= 0 || picture.Height <= 0) return false;
         if (uploaded.TryGetValue(picture, out var entry))
         {
-            if (entry.Version == picture.Version && entry.Texture.Width == picture.Width && entry.Texture.Height == picture.Height)
+            if (entry.Version == picture.Version && (entry.Texture.Id == 0 || (entry.Texture.Width == picture.Width && entry.Texture.Height == picture.Height)))
             {
                 texture = entry.Texture;
-                return true;
+                return texture.Id != 0;
             }
-            Raylib.UnloadTexture(entry.Texture);
+            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
         }
         texture = Upload(picture);
+        Made++;
         uploaded[picture] = (picture.Version, texture);
-        return true;
+        if (texture.Id != 0) return true;
+        // Kept as failed, so the log has one line and the surface stays plain without asking again each frame.
+        Tramvora.Engine.Debug.LogWarning($"The picture '{picture.Name}' could not be uploaded; its surfaces are drawn plain.");
+        return false;
     }
 
     private static unsafe RlTexture Upload(EngineTexture picture)
@@ -52,6 +59,8 @@ internal sealed class TextureCache : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
+            // World pictures get smaller copies: far gravel and fronts then read a few texels each, not a scattered many.
+            if (picture.Mipmapped && texture.Id != 0) Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
@@ -60,7 +69,8 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in uploaded.Values) Raylib.UnloadTexture(entry.Texture);
+        foreach (var entry in uploaded.Values)
+            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
         uploaded.Clear();
     }
 }

@@ -3,7 +3,6 @@ using Raylib_cs;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
 using EngineCamera = Tramvora.Engine.Rendering.Camera;
-using RlMaterial = Raylib_cs.Material;
 using Material = Tramvora.Engine.Rendering.Material;
 using Transform = Tramvora.Engine.Transform;
 
@@ -18,12 +17,28 @@ internal sealed class WorldRenderer : IDisposable
 {
     private struct DrawItem
     {
-        public MeshRenderer Renderer;
+        public MeshRenderer? Renderer;
         public Material? Material;
         public GpuMesh Gpu;
         public Matrix4x4 World;
         public int Layer;
+
+        /// <summary>Sphere around the shape in its own space, for culling.</summary>
+        public Vector3 Centre;
+        public float Radius;
+
+        /// <summary>Round primitives pick their detail by their size on screen.</summary>
+        public PrimitiveKind Kind;
+        public Primitives.Segments Cuts;
+
+        /// <summary>A jointed figure drawn in one call; its parts' matrices are in the instance.</summary>
+        public MeshGroups.Instance? Group;
+
+        public readonly bool Curved => Renderer?.curved ?? true;
     }
+
+    /// <summary>Fraction of the screen's half height a round shape must span to get each finer level of detail.</summary>
+    private static readonly float[] DetailSizes = [0.12f, 0.04f, 0.015f];
 
     private readonly record struct CameraItem(EngineCamera Camera, Matrix4x4 World);
 
@@ -34,9 +49,9 @@ internal sealed class WorldRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly RenderTargets targets;
     private readonly SkyPainter sky = new();
-    private RlMaterial material;
+    private readonly MeshGroups groups;
 
-    private readonly Stack<(Transform Transform, Matrix4x4 Parent)> walk = new();
+    private readonly Stack<(Transform Transform, Matrix4x4 Parent, MeshGroups.Instance? Group)> walk = new();
     private readonly List<DrawItem> items = new();
     private readonly List<CameraItem> cameras = new();
     private readonly List<int> targetCameras = new();
@@ -50,15 +65,61 @@ internal sealed class WorldRenderer : IDisposable
         this.textures = textures;
         this.targets = targets;
         shader = new SceneShader();
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        groups = new MeshGroups(meshes);
     }
 
+    /// <summary>Leave out pictures marked as fine detail (the low level of effects).</summary>
+    public bool DropDetailPictures { get; set; }
+
+    /// <summary>Where the main camera stands off its place (a crash's shake), in its own axes.</summary>
+    public Vector3 CameraShake { get; set; }
+
+    private Matrix4x4 mainViewProjection;
+    private Vector2 mainSize;
+
+    /// <summary>A world point in window pixels (origin top left) as the last main pass saw it; null when behind the camera.</summary>
+    public Vector2? ScreenPoint(Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), mainViewProjection);
+        if (clip.W <= 0.01f || mainSize.X <= 0f) return null;
+        return new Vector2((clip.X / clip.W * 0.5f + 0.5f) * mainSize.X, (0.5f - clip.Y / clip.W * 0.5f) * mainSize.Y);
+    }
+
+    /// <summary>Shapes uploaded to the graphics card so far.</summary>
+    public int MeshCount => meshes.MeshCount;
     private readonly ParticlePainter particles = new();
 
     /// <summary>Objects drawn and skipped by the last camera pass (for the frame report).</summary>
     public int LastDrawn { get; private set; }
+    public int LastTriangles { get; private set; }
     public int LastCulled { get; private set; }
+
+    /// <summary>
+    /// Uploads the shapes and pictures of every object in the world and of every template (chunks, heroes,
+    /// items), hidden ones included, so that no run frame waits for one. Call once the first frame is on the screen.
+    /// </summary>
+    public void Preload(World world)
+    {
+        bool bent = RenderSettings.curvedWorld && RenderSettings.curveBend != Vector2.Zero;
+        // Long boxes are cut along their length; copies may stretch further than their template.
+        for (int cuts = 1; cuts <= Primitives.Segments.MaxCuts; cuts *= 2)
+        {
+            meshes.Primitive(PrimitiveKind.Box, new Primitives.Segments(1, 1, cuts), 0);
+            meshes.Primitive(PrimitiveKind.Box, new Primitives.Segments(cuts, 1, 1), 0);
+        }
+        foreach (var root in world.Roots.Concat(GameObject.LiveTemplateRoots()))
+        {
+            foreach (var g in root.GetComponentsInChildren<MeshGroup>(true)) groups.Get(g);
+            // Pictures of pages and boxes too: the run display and the result page come up mid-run.
+            foreach (var image in root.GetComponentsInChildren<Tramvora.Engine.UI.Image>(true)) textures.TryGet(image.sprite, out _);
+            foreach (var raw in root.GetComponentsInChildren<Tramvora.Engine.UI.RawImage>(true)) textures.TryGet(raw.texture2D, out _);
+            foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                meshes.TryGet(r, AxisLengths(r.transform.localToWorldMatrix), bent && r.curved, out _);
+                textures.TryGet(r.sharedMaterial?.mainTexture, out _);
+            }
+        }
+    }
 
     /// <summary>Walks the world once; call before the passes of a frame.</summary>
     public void Collect(World world)
@@ -68,10 +129,10 @@ internal sealed class WorldRenderer : IDisposable
         particles.Clear();
         bool bent = RenderSettings.curvedWorld && RenderSettings.curveBend != Vector2.Zero;
         var roots = world.Roots;
-        for (int i = roots.Count - 1; i >= 0; i--) walk.Push((roots[i].transform, Matrix4x4.Identity));
+        for (int i = roots.Count - 1; i >= 0; i--) walk.Push((roots[i].transform, Matrix4x4.Identity, null));
         while (walk.Count > 0)
         {
-            var (t, parent) = walk.Pop();
+            var (t, parent, group) = walk.Pop();
             var go = t.gameObject;
             if (!go.activeSelf) continue;
             var m = ViewMath.Local(t.localPosition, t.localRotation, t.localScale) * parent;
@@ -80,9 +141,18 @@ internal sealed class WorldRenderer : IDisposable
             {
                 switch (components[c])
                 {
+                    case MeshGroup g when g.enabled && group == null:
+                        group = StartGroup(g, m, go.layer);
+                        break;
                     case MeshRenderer r when r.enabled:
+                        if (group != null && PlaceInGroup(group, r, m)) break;
                         if (meshes.TryGet(r, AxisLengths(m), bent && r.curved, out var gpu))
-                            items.Add(new DrawItem { Renderer = r, Material = r.sharedMaterial, Gpu = gpu, World = m, Layer = go.layer });
+                            items.Add(new DrawItem
+                            {
+                                Renderer = r, Material = r.sharedMaterial, Gpu = gpu, World = m, Layer = go.layer,
+                                Centre = gpu.Centre, Radius = gpu.Radius, Kind = r.kind,
+                                Cuts = GpuMeshes.CutsFor(r.kind, AxisLengths(m), bent && r.curved),
+                            });
                         break;
                     case ParticleSystem ps when ps.enabled:
                         particles.Add(ps);
@@ -93,8 +163,29 @@ internal sealed class WorldRenderer : IDisposable
                 }
             }
             var children = t.Children;
-            for (int i = children.Count - 1; i >= 0; i--) walk.Push((children[i], m));
+            for (int i = children.Count - 1; i >= 0; i--) walk.Push((children[i], m, group));
         }
+    }
+
+    private MeshGroups.Instance? StartGroup(MeshGroup g, in Matrix4x4 world, int layer)
+    {
+        var group = groups.Get(g);
+        if (group.Parts.Count == 0) return null;
+        group.Clear();
+        items.Add(new DrawItem
+        {
+            Gpu = group.Gpu, World = world, Layer = layer, Centre = group.Centre, Radius = group.Radius,
+            Kind = PrimitiveKind.Mesh, Group = group, Material = group.Pictured,
+        });
+        return group;
+    }
+
+    /// <summary>Places a part of the figure being walked; false when it must be drawn on its own.</summary>
+    private bool PlaceInGroup(MeshGroups.Instance group, MeshRenderer r, in Matrix4x4 world)
+    {
+        if (!group.Parts.TryGetValue(r, out int part) || !group.Fits(r.sharedMaterial) || world.GetDeterminant() <= 0f) return false;
+        group.Place(part, world, r.sharedMaterial ?? FallbackMaterial, r.variant, DropDetailPictures);
+        return true;
     }
 
     /// <summary>Cameras with a target draw into it, lower depth first; read-backs are served here.</summary>
@@ -128,7 +219,12 @@ internal sealed class WorldRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             if (!ReferenceEquals(cameras[i].Camera, main) || main.targetTexture != null) continue;
-            DrawView(main, cameras[i].World, width, height);
+            var world = cameras[i].World;
+            world.Translation += Vector3.TransformNormal(CameraShake, world);
+            DrawView(main, world, width, height);
+            mainViewProjection = ViewMath.View(world) * ViewMath.Perspective(Math.Clamp(main.fieldOfView, 1f, 179f),
+                height > 0 ? width / (float)height : 1f, MathF.Max(0.01f, main.nearClipPlane), MathF.Max(main.nearClipPlane + 0.02f, main.farClipPlane));
+            mainSize = new Vector2(width, height);
             return;
         }
         Raylib.ClearBackground(GpuMeshes.ToBytes(RenderSettings.skyHorizonColor));
@@ -145,17 +241,17 @@ internal sealed class WorldRenderer : IDisposable
         var projection = ViewMath.Perspective(fov, aspect, near, far);
         var (bendForward, bendRight) = ViewMath.BendAxes(cameraWorld);
 
-        if (camera.backgroundColor.a < 1f && camera.targetTexture != null)
-            Raylib.ClearBackground(GpuMeshes.ToBytes(camera.backgroundColor));
-        else
-            sky.Paint(view, projection, bendForward, width, height);
+        bool paintSky = !(camera.backgroundColor.a < 1f && camera.targetTexture != null);
+        Raylib.ClearBackground(GpuMeshes.ToBytes(paintSky ? RenderSettings.skyHorizonColor.WithAlpha(1f) : camera.backgroundColor));
 
         var frame = new ViewFrame(cameraWorld, bendForward, fov, aspect, near, far, camera.cullingMask);
         int opaque = 0, blended = 0;
-        for (int i = 0; i < items.Count; i++)
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < all.Length; i++)
         {
-            var it = items[i];
-            if (!frame.Sees(it, out float depth)) continue;
+            ref var it = ref all[i];
+            if (!frame.Sees(it, out float depth, out float screenSize)) continue;
+            if (Primitives.IsRound(it.Kind)) it.Gpu = meshes.Primitive(it.Kind, it.Cuts, DetailFor(screenSize));
             var mat = it.Material ?? FallbackMaterial;
             if (mat.color.a < 0.999f)
             {
@@ -179,16 +275,43 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, fov, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
         Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Shader.Id);
+        SceneShader.Set(shader.View, ViewMath.ToRaylib(view));
+        SceneShader.Set(shader.Projection, ViewMath.ToRaylib(projection));
         SetFrameUniforms(cameraWorld, bendForward, bendRight);
-        for (int i = 0; i < opaque; i++) DrawItemNow(items[order[i]]);
+        last = default;
+        LastTriangles = 0;
+        // Opaque pixels need no blend: a blend reads the picture back for every pixel.
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < opaque; i++) DrawItemNow(all[order[i]]);
+        if (paintSky)
+        {
+            Rlgl.DisableShader();
+            sky.PaintBehind(view, projection, bendForward, height);
+            Rlgl.EnableShader(shader.Shader.Id);
+            last = default;
+        }
+        Rlgl.EnableColorBlend();
         if (blended > 0)
         {
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < blended; i++) DrawItemNow(items[blendOrder[i]]);
+            for (int i = 0; i < blended; i++) DrawItemNow(all[blendOrder[i]]);
             Rlgl.EnableDepthMask();
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         particles.Paint();
         Raylib.EndMode3D();
+    }
+
+    private static int DetailFor(float screenSize)
+    {
+        for (int level = 0; level < DetailSizes.Length; level++)
+            if (screenSize >= DetailSizes[level]) return level;
+        return DetailSizes.Length;
     }
 
     private static void Grow(ref int[] idx, ref float[] k, int needed)
@@ -217,21 +340,78 @@ internal sealed class WorldRenderer : IDisposable
             RenderSettings.heightFogTop, MathF.Max(0f, RenderSettings.heightFogDensity)));
     }
 
-    private unsafe void DrawItemNow(in DrawItem it)
+    /// <summary>What the bound shader holds already, so an object uploads only what differs from the one before.</summary>
+    private struct UploadedState
+    {
+        public bool Valid;
+        public Vector4 Diffuse, Surface, Atlas;
+        public Vector3 Emission;
+        public uint Texture;
+    }
+
+    private UploadedState last;
+
+    /// <summary>Rows of an atlas whose cells are looks of one surface (facades, roofs), shifted by a copy's variant.</summary>
+    public const int VariedAtlasRows = 2;
+
+    private void DrawItemNow(in DrawItem it)
     {
         var mat = it.Material ?? FallbackMaterial;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = GpuMeshes.ToBytes(mat.color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture =
-            textures.TryGet(mat.mainTexture, out var tex) ? tex : TextureCache.White;
+        bool grouped = it.Group != null;
+        // A group's parts carry their own colours, glows and shine; the group gives only its shared picture.
+        var color = grouped ? Vector4.One : new Vector4(mat.color.r, mat.color.g, mat.color.b, mat.color.a);
+        uint texture = !(DropDetailPictures && mat.pictureIsDetail) && textures.TryGet(mat.mainTexture, out var tex) ? tex.Id : Rlgl.GetTextureIdDefault();
         bool fogged = RenderSettings.fog && !mat.unlit;
-        shader.Set(shader.Surface, new Vector4(mat.unlit ? 1f : 0f, fogged ? 1f : 0f, it.Renderer.curved ? 1f : 0f, 0f));
-        shader.Set(shader.Emission, Rgb(mat.emission));
+        var surface = new Vector4(mat.unlit ? 1f : 0f, fogged ? 1f : 0f, it.Curved ? 1f : 0f, grouped ? 1f : 0f);
+        var emission = grouped ? Vector3.Zero : Rgb(mat.emission);
+        int atlasCells = texture == Rlgl.GetTextureIdDefault() ? 0 : mat.atlasCells;
+        var atlas = new Vector4(atlasCells, it.Group?.Variant ?? it.Renderer?.variant ?? 0, VariedAtlasRows, grouped ? 0f : mat.shine);
+        if (!last.Valid || last.Atlas != atlas) shader.Set(shader.Atlas, atlas);
+        if (!last.Valid || last.Diffuse != color) shader.Set(shader.Diffuse, color);
+        if (!last.Valid || last.Surface != surface) shader.Set(shader.Surface, surface);
+        if (!last.Valid || last.Emission != emission) shader.Set(shader.Emission, emission);
+        if (!last.Valid || last.Texture != texture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+        }
+        last = new UploadedState { Valid = true, Diffuse = color, Surface = surface, Emission = emission, Texture = texture, Atlas = atlas };
+
+        // Shapes with no cells of their own read this one: the cell their material shows.
+        if (!grouped && atlasCells > 0) SetCell(mat.atlasCell);
+
+        if (it.Group is { } group)
+        {
+            shader.Set(shader.Parts, group.Matrices, MeshGroups.MaxParts);
+            shader.Set(shader.PartColors, group.Colors, MeshGroups.MaxParts);
+            shader.Set(shader.PartGlows, group.Glows, MeshGroups.MaxParts);
+        }
+        else
+        {
+            SceneShader.Set(shader.Model, ViewMath.ToRaylib(it.World));
+            Matrix4x4.Invert(it.World, out var inverse);
+            SceneShader.Set(shader.NormalMatrix, ViewMath.ToRaylib(Matrix4x4.Transpose(inverse)));
+        }
 
         // A mirroring scale turns the triangles over; cull the other side for that object.
-        bool mirrored = it.World.GetDeterminant() < 0f;
+        bool mirrored = !grouped && it.World.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
-        Raylib.DrawMesh(it.Gpu.Mesh, material, ViewMath.ToRaylib(it.World));
+        DrawArrays(it.Gpu);
+        LastTriangles += it.Gpu.Mesh.TriangleCount;
         if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    private static unsafe void SetCell(Vector2 cell)
+    {
+        var value = new Vector4(cell.X, cell.Y, 0f, 1f);
+        Rlgl.SetVertexAttributeDefault(SceneShader.SecondTexCoordLocation, &value, (int)ShaderAttributeDataType.Vec4, 4);
+    }
+
+    private static unsafe void DrawArrays(in GpuMesh gpu)
+    {
+        if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId)) return;
+        if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, gpu.ElementCount, null);
+        else Rlgl.DrawVertexArray(0, gpu.ElementCount);
     }
 
     /// <summary>World lengths of an object's local unit axes.</summary>
@@ -275,22 +455,24 @@ internal sealed class WorldRenderer : IDisposable
             this.mask = mask;
         }
 
-        public bool Sees(in DrawItem it, out float depth)
+        /// <summary>Whether the object is in view; its depth, and its radius as a fraction of the screen's half height.</summary>
+        public bool Sees(in DrawItem it, out float depth, out float screenSize)
         {
             depth = 0f;
+            screenSize = 0f;
             if ((mask & (1 << (it.Layer & 31))) == 0) return false;
             var m = it.World;
-            var centre = Vector3.Transform(it.Gpu.Centre, m);
+            var centre = Vector3.Transform(it.Centre, m);
             var axes = AxisLengths(m);
             float scale = MathF.Max(axes.X, MathF.Max(axes.Y, axes.Z));
-            float r = it.Gpu.Radius * scale;
+            float r = it.Radius * scale;
             var rel = centre - position;
             depth = Vector3.Dot(rel, forward);
             if (depth + r < near || depth - r > far) return false;
 
             // The bend moves points sideways and down by up to this much across the sphere; widen the test by it.
             float pad = 0f;
-            if (it.Renderer.curved && bend != Vector2.Zero)
+            if (it.Curved && bend != Vector2.Zero)
             {
                 float ahead = Vector3.Dot(rel, bendForward);
                 var offset = ViewMath.CurveOffset(ahead, bend, bias);
@@ -303,6 +485,7 @@ internal sealed class WorldRenderer : IDisposable
             float reach = r + pad;
             if ((MathF.Abs(x) - depth * tanH) / secH > reach) return false;
             if ((MathF.Abs(y) - depth * tanV) / secV > reach) return false;
+            screenSize = r / (MathF.Max(depth, near) * tanV);
             return true;
         }
     }

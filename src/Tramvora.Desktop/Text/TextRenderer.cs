@@ -57,6 +57,9 @@ public sealed class TextRenderer : IDisposable
     /// Takes the codepoints of every text the game can show, and renders their glyphs for the given font
     /// patterns now (other patterns are rendered on first use).
     /// </summary>
+    /// <summary>fontconfig's answers from earlier starts; null asks fontconfig every time.</summary>
+    internal FontLookupCache? Lookups { get; set; }
+
     public void Load(IEnumerable<string> allTexts, IEnumerable<string>? families = null)
     {
         var before = codepoints.Count;
@@ -98,6 +101,7 @@ public sealed class TextRenderer : IDisposable
         if (string.IsNullOrEmpty(text) || size <= 0) return;
         var chain = ChainFor(family);
         if (chain.Atlases.Length == 0) return;
+        if (DrawPlainLine(text, chain, box, size, top, bottom, alignment, wrap)) return;
         var rich = Prepare(text);
         var block = BlockOf(text, chain, size, wrap ? box.Width : float.PositiveInfinity);
         var scale = size / pixelSize;
@@ -146,6 +150,71 @@ public sealed class TextRenderer : IDisposable
             }
         }
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A line of plain ASCII with no tags that fits its box (a score, a count) is laid glyph by glyph with no
+    /// layout kept: such texts change every frame, and laying each one out anew would allocate every frame.
+    /// </summary>
+    public bool DrawPlainLine(ReadOnlySpan<char> text, string family, Rectangle box, float size, Color top, Color bottom, TextAlignment alignment, bool wrap)
+    {
+        var chain = ChainFor(family);
+        return chain.Atlases.Length > 0 && DrawPlainLine(text, chain, box, size, top, bottom, alignment, wrap);
+    }
+
+    private bool DrawPlainLine(ReadOnlySpan<char> text, FontChain chain, Rectangle box, float size, Color top, Color bottom, TextAlignment alignment, bool wrap)
+    {
+        var scale = size / pixelSize;
+        var ascii = chain.Ascii ??= ShapeAscii(chain);
+        float width = 0f;
+        foreach (char c in text)
+        {
+            if (c < 32 || c >= 127 || c == '<') return false;
+            width += ascii[c - 32].Advance * scale;
+        }
+        if (wrap && width > box.Width) return false;
+        var lineHeight = size * LineSpacing;
+        var y0 = MathF.Round(alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => box.Y,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => box.Y + box.Height - lineHeight,
+            _ => box.Y + (box.Height - lineHeight) / 2,
+        });
+        var x = MathF.Round(alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => box.X,
+            TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => box.X + box.Width - width,
+            _ => box.X + (box.Width - width) / 2,
+        });
+        var baseline = MathF.Round(y0 + (lineHeight - size) / 2 + size * BaselinePerSize);
+        foreach (char c in text)
+        {
+            var (placed, advance, found) = ascii[c - 32];
+            var atlas = found ? chain.Atlases[placed.Face] : null;
+            if (atlas != null && atlas.TryGet(placed.Glyph, out var glyph) && glyph.Source.Width > 0)
+            {
+                var y = baseline + placed.Y + (glyph.OffsetY - atlas.Baseline) * scale;
+                var h = glyph.Source.Height * scale;
+                Quad(atlas.Texture, glyph.Source, x + glyph.OffsetX * scale, y, glyph.Source.Width * scale, h,
+                    Shade(top, bottom, (y - y0) / lineHeight), Shade(top, bottom, (y + h - y0) / lineHeight));
+            }
+            x += advance * scale;
+        }
+        Rlgl.SetTexture(0);
+        return true;
+    }
+
+    /// <summary>Each printable ASCII character shaped alone once, at the atlas's size, for <see cref="DrawPlainLine"/>.</summary>
+    private (PlacedGlyph Glyph, float Advance, bool Found)[] ShapeAscii(FontChain chain)
+    {
+        var table = new (PlacedGlyph, float, bool)[95];
+        for (int c = 32; c < 127; c++)
+        {
+            var block = BlockOf(((char)c).ToString(), chain, pixelSize, float.PositiveInfinity);
+            var line = block.Lines.Length > 0 ? block.Lines[0] : null;
+            table[c - 32] = line is { Glyphs.Length: > 0 } ? (line.Glyphs[0], line.Width, true) : (default, line?.Width ?? 0f, false);
+        }
+        return table;
     }
 
     /// <summary>For each font pattern in use, the files its faces come from, first face first.</summary>
@@ -269,7 +338,8 @@ public sealed class TextRenderer : IDisposable
 
     private FontFace? FaceFor(string pattern)
     {
-        if (!faces.TryGetValue(pattern, out var face)) faces[pattern] = face = SystemFonts.Find(pattern);
+        if (!faces.TryGetValue(pattern, out var face))
+            faces[pattern] = face = Lookups != null ? Lookups.Find(pattern, SystemFonts.Find) : SystemFonts.Find(pattern);
         return face;
     }
 
@@ -332,6 +402,9 @@ public sealed class TextRenderer : IDisposable
         public FontShaper Shaper { get; } = shaper;
 
         public FaceAtlas[] Atlases { get; } = atlases;
+
+        /// <summary>Printable ASCII shaped one character at a time, made on first use.</summary>
+        public (PlacedGlyph Glyph, float Advance, bool Found)[]? Ascii { get; set; }
 
         public void Replace(FaceAtlas old, FaceAtlas fresh)
         {

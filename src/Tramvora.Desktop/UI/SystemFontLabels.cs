@@ -21,12 +21,19 @@ internal sealed class SystemFontLabels : ILabelPainter, IDisposable
 
     public SystemFontLabels(IEnumerable<string> allTexts, IEnumerable<string> families)
     {
+        renderer.Lookups = FontLookupCache.ForUser();
         renderer.Load(allTexts, families);
+        renderer.Lookups.Save();
         TextMetrics.Measurer = (text, font, size, _, wrap) => renderer.Measure(text, FamilyOf(font), size, wrap);
     }
 
     public void Draw(Text label, Rectangle box, float pixelSize, EngineColor top, EngineColor bottom)
     {
+        Span<char> digits = stackalloc char[24];
+        if (pixelSize >= 1f && label.TryFormatPendingNumber(digits, out int written)
+            && renderer.DrawPlainLine(digits[..written], FamilyOf(label.font), box, pixelSize, GpuMeshes.ToBytes(top), GpuMeshes.ToBytes(bottom),
+                ToAlignment(label.alignment), label.horizontalOverflow == HorizontalWrapMode.Wrap))
+            return;
         var text = label.text;
         if (text.Length == 0 || pixelSize < 1f) return;
         bool wrap = label.horizontalOverflow == HorizontalWrapMode.Wrap;

@@ -23,7 +23,30 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Makes a template: an object outside the world that only copies of it bring to life.</summary>
-    public static GameObject CreateTemplate(string name) => new(name, null);
+    public static GameObject CreateTemplate(string name)
+    {
+        var template = new GameObject(name, null);
+        lock (templates) templates.Add(new WeakReference<GameObject>(template));
+        return template;
+    }
+
+    private static readonly List<WeakReference<GameObject>> templates = new();
+
+    /// <summary>
+    /// The template roots still alive, so that a program can upload what their copies will draw before the
+    /// first copy is made. Held weakly: a template nobody keeps goes.
+    /// </summary>
+    public static List<GameObject> LiveTemplateRoots()
+    {
+        var roots = new List<GameObject>();
+        lock (templates)
+        {
+            templates.RemoveAll(w => !w.TryGetTarget(out _));
+            foreach (var w in templates)
+                if (w.TryGetTarget(out var t) && t.transform.parent == null && t.world == null) roots.Add(t);
+        }
+        return roots;
+    }
 
     internal static GameObject CreateIn(string name, World? world) => new(name, world);
 

@@ -8,7 +8,14 @@ public static class Rand
 {
     private static System.Random source = new(1);
 
-    public static void InitState(int seed) => source = new System.Random(seed);
+    public static void InitState(int seed)
+    {
+        source = new System.Random(seed);
+        Rand.seed = seed;
+    }
+
+    /// <summary>The seed of the run, for looks that follow the run without drawing from its numbers.</summary>
+    public static int seed { get; private set; } = 1;
 
     public static int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : source.Next(minInclusive, maxExclusive);

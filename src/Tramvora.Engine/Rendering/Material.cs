@@ -17,6 +17,21 @@ public sealed class Material
     /// <summary>Drawn without light or fog (sky, glows, lamps).</summary>
     public bool unlit;
 
+    /// <summary>
+    /// The picture is an atlas of this many cells a side; each vertex repeats the cell its mesh names, so one
+    /// merged mesh can carry brick, gravel and wood in one draw. 0: the picture is used as it is.
+    /// </summary>
+    public int atlasCells;
+
+    /// <summary>The atlas cell (column, row) a primitive shows, stretched over each face.</summary>
+    public System.Numerics.Vector2 atlasCell;
+
+    /// <summary>The picture is fine detail (gravel, grass) that the low level of effects leaves out for speed.</summary>
+    public bool pictureIsDetail;
+
+    /// <summary>A shine on top of the light (metal, coins): 0 none, 1 strong.</summary>
+    public float shine;
+
     public Material Copy() => (Material)MemberwiseClone();
 
     public override string ToString() => name;

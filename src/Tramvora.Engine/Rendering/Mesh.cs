@@ -7,7 +7,7 @@ public sealed class Mesh
 {
     private static int nextId;
 
-    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] triangles, Color[]? colors = null, Vector2[]? uv = null)
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] triangles, Color[]? colors = null, Vector2[]? uv = null, Vector2[]? cells = null)
     {
         if (normals.Length != vertices.Length) throw new ArgumentException("One normal per vertex.", nameof(normals));
         if (triangles.Length % 3 != 0) throw new ArgumentException("Triangles come in threes.", nameof(triangles));
@@ -17,6 +17,7 @@ public sealed class Mesh
         Triangles = triangles;
         Colors = colors;
         Uv = uv;
+        Cells = cells;
         Id = Interlocked.Increment(ref nextId);
     }
 
@@ -27,6 +28,9 @@ public sealed class Mesh
     public int[] Triangles { get; }
     public Color[]? Colors { get; }
     public Vector2[]? Uv { get; }
+
+    /// <summary>Per vertex, the cell of an atlas material its picture repeats from (column, row); null for none.</summary>
+    public Vector2[]? Cells { get; }
 
     public override string ToString() => Name;
 }

@@ -8,6 +8,12 @@ public sealed class MeshRenderer : Component
     public Material? sharedMaterial;
     public bool castShadows = true;
 
+    /// <summary>
+    /// Which look of an atlas material this copy shows: the atlas's columns are shifted by it, so copies of one
+    /// chunk laid along a run do not repeat the same street.
+    /// </summary>
+    public int variant;
+
     /// <summary>Draw this object bent with the curved world (off for screen-fixed objects).</summary>
     public bool curved = true;
 

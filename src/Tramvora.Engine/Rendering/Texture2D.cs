@@ -24,6 +24,9 @@ public sealed class Texture2D
 
     public int Version { get; private set; }
 
+    /// <summary>Seen from afar in the world (a surface repeated over the streets): the program makes smaller copies of it.</summary>
+    public bool Mipmapped { get; init; }
+
     public void SetPixels(int width, int height, byte[] rgba)
     {
         if (rgba.Length < width * height * 4) throw new ArgumentException("Pixel buffer smaller than the picture.", nameof(rgba));

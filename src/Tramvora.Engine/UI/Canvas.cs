@@ -79,10 +79,13 @@ public sealed class Canvas : UIBehaviour
     private static void Collect(Transform t, List<Graphic> into)
     {
         bool hidden = t.gameObject.GetComponent<Mask>() is { enabled: true, showMaskGraphic: false };
-        foreach (var c in t.gameObject.Components)
-            if (c is Graphic g && g.enabled && !g.IsDestroyed && !hidden) into.Add(g);
-        foreach (var child in t.Children)
-            if (child.gameObject.activeSelf) Collect(child, into);
+        // Indexed loops: a foreach over the read-only lists would allocate an enumerator each frame.
+        var components = t.gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.enabled && !g.IsDestroyed && !hidden) into.Add(g);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.activeSelf) Collect(children[i], into);
     }
 
     // Pointer handling asks for the order every frame; it only changes when canvases turn on or off,

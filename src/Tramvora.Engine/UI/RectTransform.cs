@@ -262,8 +262,13 @@ public sealed class RectTransform : Component, ICopyHook
 
     private Rect Bounds(Matrix3x2 m)
     {
-        var c = new Vector2[4];
-        GetCorners(c, m);
+        // Corners on the stack: labels ask for their bounds every frame.
+        Span<Vector2> c = stackalloc Vector2[4];
+        var r = rect;
+        c[0] = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        c[1] = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        c[2] = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        c[3] = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
         var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
         var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
         return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);

@@ -12,6 +12,16 @@ public sealed class Text : Graphic
     private bool numberPending;
     private static readonly string[] digitFormats = Enumerable.Range(0, 20).Select(d => "D" + d).ToArray();
 
+    /// <summary>
+    /// Writes a number set but not yet turned into text into <paramref name="digits"/>, so a drawing program can
+    /// show a count that changes every frame without making a string each frame; false when the label holds text.
+    /// </summary>
+    public bool TryFormatPendingNumber(Span<char> digits, out int written)
+    {
+        written = 0;
+        return numberPending && pendingNumber.TryFormat(digits, out written, digitFormats[Math.Clamp(pendingDigits, 0, 19)], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public string text
     {
         get

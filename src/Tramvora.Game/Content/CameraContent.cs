@@ -91,6 +91,9 @@ public static class CameraContent
         return go;
     }
 
+    /// <summary>The see-through dark of a ground shadow (before the template below, which takes it).</summary>
+    public static readonly Material ShadowMaterial = new("hero shadow", new Color(0.02f, 0.03f, 0.06f, 0.42f)) { unlit = true };
+
     /// <summary>The hero's ground shadow: a flat, dark, see-through disc a little wider than the hero.</summary>
     public static readonly GameObject ShadowTemplate = BuildShadowTemplate();
 
@@ -110,8 +113,7 @@ public static class CameraContent
     private static GameObject BuildShadowTemplate()
     {
         var root = GameObject.CreateTemplate("Shadow");
-        var disc = TemplateKit.Shape(root, "Disc", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(1.5f, 0.02f, 1.3f),
-            new Material("hero shadow", new Color(0.02f, 0.03f, 0.06f, 0.42f)) { unlit = true });
+        var disc = TemplateKit.Shape(root, "Disc", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(1.5f, 0.02f, 1.3f), ShadowMaterial);
         disc.GetComponent<MeshRenderer>()!.castShadows = false;
         return root;
     }

@@ -13,6 +13,12 @@ public static class Palette
     public static readonly Color Verge = Color.FromBytes(98, 150, 86);
     public static readonly Color Wall = Color.FromBytes(170, 160, 150);
     public static readonly Color Concrete = Color.FromBytes(150, 152, 158);
+    public static readonly Color Platform = Color.FromBytes(178, 176, 170);
+    public static readonly Color Canopy = Color.FromBytes(120, 150, 170);
+    public static readonly Color Bench = Color.FromBytes(150, 96, 60);
+    public static readonly Color StationSign = Color.FromBytes(40, 90, 170);
+    public static readonly Color TunnelBrick = Color.FromBytes(150, 96, 78);
+    public static readonly Color TunnelVault = Color.FromBytes(70, 68, 72);
 
     public static readonly Color BarrierRed = Color.FromBytes(214, 58, 48);
     public static readonly Color BarrierWhite = Color.FromBytes(240, 240, 236);
@@ -53,10 +59,51 @@ public static class Palette
         return m;
     }
 
+    /// <summary>Merged track and street meshes: vertex colours over the atlas of surfaces.</summary>
+    public static readonly Material Street = new("street", Color.white)
+    {
+        mainTexture = Materials.MaterialTextures.Make(Materials.SurfaceAtlas.Paint),
+        atlasCells = Materials.SurfaceAtlas.Cells,
+    };
+
+    /// <summary>The track bed: the street's atlas, its gravel and grass fine detail the low level leaves out.</summary>
+    public static readonly Material Ground = new("ground", Color.white)
+    {
+        mainTexture = Street.mainTexture,
+        atlasCells = Street.atlasCells,
+        pictureIsDetail = true,
+    };
+
     /// <summary>Vertex colours carry the look of merged meshes.</summary>
     public static readonly Material VertexColored = new("vertex colours", Color.white);
 
-    public static readonly Material CoinMaterial = new("coin", Coin) { emission = new Color(0.35f, 0.25f, 0f) };
+    public static readonly Material CoinMaterial = new("coin", Coin) { emission = new Color(0.22f, 0.15f, 0f), shine = 1f };
+    public static readonly Material KeyMaterial = new("key", Key) { shine = 0.8f };
+
+    /// <summary>A flat dark patch on the ground under what stands on it: a shadow that costs no light pass.</summary>
+    public static readonly Color GroundShadow = Color.FromBytes(62, 58, 56);
+
+    private static readonly Dictionary<Color, Material> liveries = new();
+
+    /// <summary>A train car's body of one colour, its windows and doors from the atlas.</summary>
+    public static Material Livery(Color color)
+    {
+        if (!liveries.TryGetValue(color, out var m))
+        {
+            m = new Material($"livery {color}", color)
+            {
+                mainTexture = Street.mainTexture,
+                atlasCells = Street.atlasCells,
+                atlasCell = new System.Numerics.Vector2(Materials.SurfaceAtlas.Livery.Column, Materials.SurfaceAtlas.Livery.Row),
+                shine = 0.25f,
+            };
+            liveries[color] = m;
+        }
+        return m;
+    }
+    /// <summary>Warm strip lamps along a tunnel's walls.</summary>
+    public static readonly Material TunnelLamp = new("tunnel lamp", Color.FromBytes(255, 226, 160)) { unlit = true };
+
     public static readonly Material LampOff = new("lamp off", Color.FromBytes(90, 40, 30));
     public static readonly Material LampOn = new("lamp on", Color.FromBytes(255, 80, 40)) { unlit = true };
 }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Tramvora.Engine;
+using Tramvora.Engine.Rendering;
+using Tramvora.Game.Content.Track;
 using Tramvora.Game.Hero;
 
 namespace Tramvora.Game.Content.Heroes;
@@ -16,8 +19,11 @@ public static class ChaserCatalogue
     public const float AttackLength = 0.9f;
     public const float IdleLength = 1.5f;
 
-    /// <summary>Close behind the hero, and far enough back to be out of sight of the camera.</summary>
-    public const float PointZNear = -6.5f;
+    /// <summary>
+    /// Close behind the hero: near enough that the camera shows him from the knees up, and far enough back
+    /// that the line from the camera to a rolling hero passes over his cap. Far: out of sight.
+    /// </summary>
+    public const float PointZNear = -5.2f;
     public const float PointZFar = -20f;
 
     public static readonly FigureShape Guard = new()
@@ -53,11 +59,14 @@ public static class ChaserCatalogue
         capTone = Color.FromBytes(34, 44, 82),
     };
 
-    /// <summary>The chaser template: its figure (the object's only direct child, so hiding it hides the whole guard), player, clips and its two depths.</summary>
+    /// <summary>The chaser template: its figure and its ground shadow (the object's children, so hiding them hides the whole guard), player, clips and its two depths.</summary>
     public static GameObject Build()
     {
         var root = GameObject.CreateTemplate("Chaser");
         var rig = FigureBuilder.Build(root, Guard);
+        // A blob at his feet; hidden with the figure, as every child of the root is.
+        var shadow = TemplateKit.Shape(root, "Shadow", PrimitiveKind.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(1.5f, 0.02f, 1.3f), CameraContent.ShadowMaterial);
+        shadow.GetComponent<MeshRenderer>()!.castShadows = false;
 
         var chaser = root.AddComponent<EnemyController>();
         chaser.pointX = 0f;

@@ -20,6 +20,8 @@ public static class FigureBuilder
     public static FigureRig Build(GameObject parent, FigureShape s)
     {
         var rig = new FigureRig(s);
+        // Forty-odd parts posed bone by bone: drawn as one mesh, each part placed by its own bone.
+        if (parent.GetComponent<MeshGroup>() == null) parent.AddComponent<MeshGroup>();
         var body = Bone(rig, parent, Joint.Body, Vector3.Zero);
         Bone(rig, body, Joint.BoneSkis, Vector3.Zero);
 

@@ -28,6 +28,7 @@ public static class PoliceCarProp
     public static GameObject Build()
     {
         var root = GameObject.CreateTemplate("PoliceCar");
+        root.AddComponent<MeshGroup>();
         TemplateKit.Box(root, "Chassis", new Vector3(0f, 0.7f, 0f), new Vector3(Width, 0.6f, Length), Palette.Solid(Paint));
         TemplateKit.Box(root, "Hood", new Vector3(0f, 1.02f, 1.5f), new Vector3(Width - 0.06f, 0.06f, 1.5f), Palette.Solid(Tyre));
         TemplateKit.Box(root, "DoorStripe", new Vector3(0f, 0.72f, -0.1f), new Vector3(Width + 0.02f, 0.2f, 2.6f), Palette.Solid(Stripe));

@@ -14,6 +14,7 @@ public static class ChunkCatalogue
     [
         // Open track: safe to stand on in the menu.
         ("S01", code => new ChunkDraft(code, 40f, menuSafe: true, sceneryStyle: 1)
+            .Station()
             .CoinRow(0, -12f, 9)
             .PowerOrCoins(TypeItems.hoverbike, 1, 10f, 20)
             .Build()),
@@ -79,6 +80,7 @@ public static class ChunkCatalogue
             .Build()),
 
         ("S10", code => new ChunkDraft(code, 40f, menuSafe: true, sceneryStyle: 10)
+            .Station()
             .PowerOrCoins(TypeItems.magnet, 0, 6f, 30)
             .PowerOrCoins(TypeItems.sneaker, -1, -8f, 25)
             .CoinRow(1, -16f, 6)

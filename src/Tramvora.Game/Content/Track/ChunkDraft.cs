@@ -21,15 +21,22 @@ public sealed class ChunkDraft
         Info.lengthTerrain = length;
         Info.supportMenu = menuSafe;
         Length = length;
+        // The ground, the street and what stands on them draw as one mesh, each piece placed on its own.
+        Root.AddComponent<MeshGroup>();
 
-        var ground = TemplateKit.MeshPart(Root, "Ground", TrackMeshes.Bed(length), new Vector3(0f, Lanes.GroundY, 0f));
+        int seed = sceneryStyle * 7919 + StableSeed(code);
+        var street = TemplateKit.MeshPart(Root, "Street", TrackMeshes.Street(length, seed), new Vector3(0f, Lanes.GroundY, 0f), Palette.Street);
+        street.GetComponent<MeshRenderer>()!.castShadows = false;
+        // After the houses: the ground they hide then fails the depth test instead of being shaded and covered.
+        var ground = TemplateKit.MeshPart(Root, "Ground", TrackMeshes.Bed(length), new Vector3(0f, Lanes.GroundY, 0f), Palette.Ground);
         TemplateKit.SolidBox(ground, new Vector3(0f, -0.5f, 0f), new Vector3(TrackMeshes.BedHalfWidth * 2f, 1f, length));
-
-        var sides = TemplateKit.MeshPart(Root, "TwoSide", TrackMeshes.Sides(length, sceneryStyle * 7919 + StableSeed(code)), new Vector3(0f, Lanes.GroundY, 0f));
+        // Far detail only: the low level of effects hides it and keeps the street.
+        var sides = TemplateKit.MeshPart(Root, "TwoSide", TrackMeshes.Skyline(length, seed), new Vector3(0f, Lanes.GroundY, 0f), Palette.Street);
         sides.GetComponent<MeshRenderer>()!.castShadows = false;
         FenceLamps.Add(sides, length, StableSeed(code));
         Info.objectTwoSide = sides;
         ObstaclePieces.SideFences(Root, length, TrackMeshes.BedHalfWidth + 0.8f);
+        Root.AddComponent<ChunkVariety>();
 
         (Displays, Insteads, CoinDisplays, CoinInsteads) = MakeContainers(Root, Info);
     }
@@ -105,6 +112,13 @@ public sealed class ChunkDraft
         const float rampLength = 10f;
         ObstaclePieces.Ramp(Displays, lane, z, rampLength);
         ObstaclePieces.Train(Displays, lane, z + rampLength / 2f + trainLength / 2f, trainLength, colour);
+        return this;
+    }
+
+    /// <summary>Station platforms with canopies along both sides, behind the fences: a place for a run to start.</summary>
+    public ChunkDraft Station()
+    {
+        TemplateKit.MeshPart(Root, "Station", TrackMeshes.Station(Length), new Vector3(0f, Lanes.GroundY, 0f), Palette.Street);
         return this;
     }
 

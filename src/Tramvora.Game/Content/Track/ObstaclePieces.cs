@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
+using Tramvora.Game.Content.Materials;
 using Tramvora.Game.Hero;
 using Tramvora.Game.State;
 using Tramvora.Game.Track;
@@ -46,6 +47,7 @@ public static class ObstaclePieces
         TemplateKit.Box(go, "Stripe", new Vector3(0f, 1.0f, -0.02f), new Vector3(1.2f, 0.56f, 0.25f), Palette.Solid(Palette.BarrierWhite));
         foreach (float x in new[] { -1.9f, 1.9f })
             TemplateKit.Box(go, "Leg", new Vector3(x, 0.5f, 0f), new Vector3(0.2f, 1.0f, 0.6f), Palette.Solid(Palette.Post));
+        TemplateKit.Box(go, "Shadow", new Vector3(0.2f, 0.02f, 0.35f), new Vector3(4.4f, 0.03f, 0.9f), Palette.Solid(Palette.GroundShadow));
         HitBox(go, new Vector3(0f, JumpBarrierHeight / 2f, 0f), new Vector3(4.2f, JumpBarrierHeight, 0.5f), TypeBarrier.normal, TypeFalling.front);
         return go;
     }
@@ -69,10 +71,10 @@ public static class ObstaclePieces
         var go = Slot(parent, speedMove < 0f ? "TrainMoving" : "TrainParked", lane, z, length);
         var barrier = go.GetComponent<BarrierController>()!;
         barrier.speedMove = speedMove;
-        TemplateKit.Box(go, "Body", new Vector3(0f, 0.5f + (TrainHeight - 0.5f) / 2f, 0f), new Vector3(TrainWidth, TrainHeight - 0.5f, length), Palette.Solid(body));
+        TemplateKit.Box(go, "Shadow", new Vector3(0.5f, 0.02f, 0.4f), new Vector3(TrainWidth + 1.0f, 0.03f, length + 0.8f), Palette.Solid(Palette.GroundShadow));
+        // Windows, doors and the stripe come from the livery picture stretched along the car.
+        TemplateKit.Box(go, "Body", new Vector3(0f, 0.5f + (TrainHeight - 0.5f) / 2f, 0f), new Vector3(TrainWidth, TrainHeight - 0.5f, length), Palette.Livery(body));
         TemplateKit.Box(go, "Roof", new Vector3(0f, TrainHeight - 0.05f, 0f), new Vector3(TrainWidth - 0.4f, 0.2f, length - 0.6f), Palette.Solid(Palette.TrainRoof));
-        TemplateKit.Box(go, "Windows", new Vector3(0f, 2.7f, 0f), new Vector3(TrainWidth + 0.04f, 0.9f, length - 1.6f), Palette.Solid(Palette.TrainWindow));
-        TemplateKit.Box(go, "Stripe", new Vector3(0f, 1.5f, 0f), new Vector3(TrainWidth + 0.06f, 0.25f, length - 0.4f), Palette.Solid(Palette.TrainStripe));
         TemplateKit.Box(go, "Front", new Vector3(0f, 2.7f, -length / 2f - 0.02f), new Vector3(TrainWidth - 0.8f, 1.0f, 0.1f), Palette.Solid(Palette.TrainWindow));
         foreach (float x in new[] { -1.2f, 1.2f })
             TemplateKit.Box(go, "Bogie", new Vector3(x, 0.25f, 0f), new Vector3(0.5f, 0.5f, length - 2f), Palette.Solid(Palette.Post));
@@ -134,20 +136,68 @@ public static class ObstaclePieces
         }
     }
 
-    /// <summary>A tunnel over all three lanes; its walls bound the track.</summary>
+    /// <summary>A tunnel over all three lanes; its walls bound the track. A brick mouth with an arch at its
+    /// entrance, ribs and lamps inside, so a run that starts in it starts in a tunnel, not under a slab.</summary>
     public static GameObject Tunnel(GameObject parent, float z, float length)
     {
         var go = TemplateKit.Node(parent, "Tunnel", new Vector3(0f, 0f, z));
         TemplateKit.OnLayer(go, GameLayers.Barrier);
-        var wallMaterial = Palette.Solid(Palette.Wall);
         foreach (int side in new[] { -1, 1 })
         {
-            var wall = TemplateKit.Box(go, side < 0 ? "WallLeft" : "WallRight", new Vector3(side * 8.6f, 4.5f, 0f), new Vector3(1.2f, 9f, length), wallMaterial);
-            // The box is scaled to the wall, so its collider is the unit box.
+            var wall = TemplateKit.Box(go, side < 0 ? "WallLeft" : "WallRight", new Vector3(side * 8.6f, 4.5f, 0f), new Vector3(1.2f, 9f, length), Palette.Solid(Palette.Wall));
+            // The lining below draws the wall; the box stays for its collider, scaled to the wall (the unit box).
+            wall.GetComponent<MeshRenderer>()!.enabled = false;
             HitBox(wall, Vector3.Zero, Vector3.One, TypeBarrier.normal, TypeFalling.back).neverDestroy = true;
         }
-        TemplateKit.Box(go, "Roof", new Vector3(0f, 9.4f, 0f), new Vector3(18.4f, 0.8f, length), wallMaterial);
-        TemplateKit.Box(go, "Portal", new Vector3(0f, 10.4f, -length / 2f), new Vector3(20f, 1.6f, 1.0f), Palette.Solid(Palette.Concrete));
+        TemplateKit.MeshPart(go, "Lining", TunnelLining(length), Vector3.Zero, Palette.Street);
+        TemplateKit.MeshPart(go, "Lamps", TunnelLamps(length), Vector3.Zero, Palette.TunnelLamp);
         return go;
+    }
+
+    private static Mesh TunnelLining(float length)
+    {
+        var b = new MeshBuilder();
+        float half = length / 2f;
+        // Brick walls facing the track, a dark vault with ribs.
+        b.Tile(SurfaceAtlas.Brick.Column, SurfaceAtlas.Brick.Row, 2.6f, 1.3f);
+        foreach (int side in new[] { -1, 1 })
+            b.Box(new Vector3(side * 8.6f, 4.5f, 0f), new Vector3(1.2f, 9f, length), Palette.TunnelBrick, BoxFaces.Top | (side < 0 ? BoxFaces.Right : BoxFaces.Left));
+        b.Tile(SurfaceAtlas.Concrete.Column, SurfaceAtlas.Concrete.Row, 4f, 4f);
+        b.Box(new Vector3(0f, 9.6f, 0f), new Vector3(18.4f, 1.2f, length), Palette.TunnelVault, BoxFaces.Bottom | BoxFaces.Top);
+        for (float rz = -half + 2f; rz < half; rz += 5f)
+        {
+            b.Box(new Vector3(0f, 8.75f, rz), new Vector3(16f, 0.5f, 0.6f), Palette.Concrete, BoxFaces.Bottom | BoxFaces.Back);
+            foreach (int side in new[] { -1, 1 })
+                b.Box(new Vector3(side * 7.85f, 4.4f, rz), new Vector3(0.3f, 8.8f, 0.6f), Palette.Concrete, BoxFaces.Back | (side < 0 ? BoxFaces.Right : BoxFaces.Left));
+        }
+        // A mouth at each end: a brick face round a stepped arch, rising above the roof.
+        foreach (float face in new[] { -half - 0.6f, half + 0.6f })
+            Mouth(b, face);
+        return b.Build($"tunnel lining {length}");
+    }
+
+    private static void Mouth(MeshBuilder b, float face)
+    {
+        b.Tile(SurfaceAtlas.Brick.Column, SurfaceAtlas.Brick.Row, 2.6f, 1.3f);
+        foreach (int side in new[] { -1, 1 })
+            b.Box(new Vector3(side * 11f, 6f, face), new Vector3(6f, 14f, 1.2f), Palette.TunnelBrick, BoxFaces.Back | BoxFaces.Top | (side < 0 ? BoxFaces.Right : BoxFaces.Left));
+        b.Box(new Vector3(0f, 11.2f, face), new Vector3(16f, 3.6f, 1.2f), Palette.TunnelBrick, BoxFaces.Back | BoxFaces.Top | BoxFaces.Bottom);
+        for (int step = 0; step < 3; step++)
+        {
+            float w = 2.6f - step * 0.8f, y = 8.6f - step * 0.7f;
+            foreach (int side in new[] { -1, 1 })
+                b.Box(new Vector3(side * (8f - w / 2f), y, face), new Vector3(w, 0.7f, 1.2f), Palette.TunnelBrick, BoxFaces.Back | BoxFaces.Bottom);
+        }
+        b.Tile(SurfaceAtlas.Concrete.Column, SurfaceAtlas.Concrete.Row, 4f, 1f);
+        b.Box(new Vector3(0f, 13.3f, face - 0.1f), new Vector3(22.4f, 0.6f, 1.6f), Palette.Concrete, BoxFaces.Standing);
+    }
+
+    private static Mesh TunnelLamps(float length)
+    {
+        var b = new MeshBuilder();
+        for (float rz = -length / 2f + 4.5f; rz < length / 2f; rz += 5f)
+            foreach (int side in new[] { -1, 1 })
+                b.Box(new Vector3(side * 7.9f, 6.2f, rz), new Vector3(0.2f, 0.35f, 1.1f), Color.white, BoxFaces.Back | (side < 0 ? BoxFaces.Right : BoxFaces.Left));
+        return b.Build($"tunnel lamps {length}");
     }
 }

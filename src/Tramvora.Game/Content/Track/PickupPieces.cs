@@ -77,9 +77,9 @@ public static class PickupPieces
         info.percentShow = percentShow;
         info.objectOther = alternative;
         var model = TemplateKit.Node(go, "Mesh", Vector3.Zero);
-        TemplateKit.Shape(model, "Ring", PrimitiveKind.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.7f, 0.12f, 0.7f), Palette.Solid(Palette.Key)).transform.localRotation = Mathf.Euler(90f, 0f, 0f);
-        TemplateKit.Box(model, "Blade", new Vector3(0f, -0.25f, 0f), new Vector3(0.18f, 0.9f, 0.12f), Palette.Solid(Palette.Key));
-        TemplateKit.Box(model, "Bit", new Vector3(0.18f, -0.55f, 0f), new Vector3(0.3f, 0.15f, 0.12f), Palette.Solid(Palette.Key));
+        TemplateKit.Shape(model, "Ring", PrimitiveKind.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.7f, 0.12f, 0.7f), Palette.KeyMaterial).transform.localRotation = Mathf.Euler(90f, 0f, 0f);
+        TemplateKit.Box(model, "Blade", new Vector3(0f, -0.25f, 0f), new Vector3(0.18f, 0.9f, 0.12f), Palette.KeyMaterial);
+        TemplateKit.Box(model, "Bit", new Vector3(0.18f, -0.55f, 0f), new Vector3(0.3f, 0.15f, 0.12f), Palette.KeyMaterial);
         info.meshShow = model;
         return go;
     }

@@ -1,0 +1,209 @@
+using Tramvora.Engine.Rendering;
+
+namespace Tramvora.Game.Content.Materials;
+
+/// <summary>
+/// The one picture the merged track and street meshes draw from: four cells a side, each a surface that
+/// repeats across a face. Row 0 holds four house fronts and row 1 four roofs (a laid chunk's variant picks
+/// among them); rows 2 and 3 hold surfaces that never vary. Painted light, so vertex colours tint them.
+/// </summary>
+public static class SurfaceAtlas
+{
+    public const int Cells = 4;
+    public const int CellSize = 128;
+
+    /// <summary>Rows whose cells are looks of one surface, shifted by a copy's variant.</summary>
+    public const int VariedRows = 2;
+
+    // Cells by (column, row).
+    public static readonly (int Column, int Row) Facade = (0, 0);
+    public static readonly (int Column, int Row) Roof = (0, 1);
+    public static readonly (int Column, int Row) Gravel = (0, 2);
+    public static readonly (int Column, int Row) Wood = (1, 2);
+    public static readonly (int Column, int Row) Concrete = (2, 2);
+    public static readonly (int Column, int Row) Grass = (3, 2);
+    public static readonly (int Column, int Row) Plain = (0, 3);
+    public static readonly (int Column, int Row) Steel = (1, 3);
+    public static readonly (int Column, int Row) Brick = (2, 3);
+
+    /// <summary>The side of a train car, stretched over a whole car: windows, two doors, a stripe.</summary>
+    public static readonly (int Column, int Row) Livery = (3, 3);
+
+    /// <summary>World size of one repeat of a house front: one window bay wide, one storey high.</summary>
+    public const float BayWidth = 2.6f;
+    public const float StoreyHeight = 3f;
+
+    public static Texture2D Paint()
+    {
+        var canvas = new Canvas(Cells * CellSize, Cells * CellSize);
+        var random = new Random(20260);
+        for (int v = 0; v < Cells; v++) PaintFront(canvas, random, v);
+        for (int v = 0; v < Cells; v++) PaintRoof(canvas, random, v);
+        PaintGravel(canvas, random, Gravel);
+        PaintWood(canvas, random, Wood);
+        PaintConcrete(canvas, random, Concrete);
+        PaintGrass(canvas, random, Grass);
+        Cell(canvas, Plain, out int px, out int py);
+        canvas.Fill(px, py, px + CellSize, py + CellSize, 1f, 1f, 1f);
+        PaintSteel(canvas, random, Steel);
+        PaintBricks(canvas, random, Brick, 0, CellSize);
+        PaintLivery(canvas, Livery);
+        return new Texture2D("surface atlas", canvas.Width, canvas.Height, canvas.Pixels) { Mipmapped = true };
+    }
+
+    private static void Cell(Canvas c, (int Column, int Row) cell, out int x, out int y)
+    {
+        x = cell.Column * CellSize;
+        y = cell.Row * CellSize;
+    }
+
+    private static void PaintPlain(Canvas c, (int Column, int Row) cell, float level)
+    {
+        Cell(c, cell, out int x, out int y);
+        c.Fill(x, y, x + CellSize, y + CellSize, level, level, level);
+    }
+
+    /// <summary>One storey of a house front around a window: brick, plaster, panels or brick with shutters.</summary>
+    private static void PaintFront(Canvas c, Random random, int variant)
+    {
+        Cell(c, (variant, 0), out int x, out int y);
+        bool brick = variant % 2 == 0;
+        if (brick) PaintBricks(c, random, (variant, 0), 0, CellSize);
+        else
+        {
+            c.Fill(x, y, x + CellSize, y + CellSize, 0.97f, 0.95f, 0.92f);
+            c.Speckle(x, y, x + CellSize, y + CellSize, random, 0.05f);
+            // A band between the storeys.
+            c.Fill(x, y + CellSize - 10, x + CellSize, y + CellSize, 0.82f, 0.8f, 0.78f);
+        }
+        int w = variant == 3 ? 84 : 56, h = variant == 3 ? 60 : 70;
+        int wx = x + (CellSize - w) / 2, wy = y + 24;
+        c.Fill(wx - 5, wy - 5, wx + w + 5, wy + h + 5, 0.96f, 0.96f, 0.94f);            // frame
+        for (int j = 0; j < h; j++)
+            for (int i = 0; i < w; i++)
+            {
+                // Glass: darker below, a pale streak of sky across it.
+                float sky = (i + j) % 70 < 12 ? 0.18f : 0f;
+                float k = 0.32f + 0.12f * (1f - j / (float)h) + sky;
+                c.Set(wx + i, wy + j, k * 0.75f, k * 0.88f, k * 1.1f);
+            }
+        c.Fill(wx + w / 2 - 2, wy, wx + w / 2 + 2, wy + h, 0.96f, 0.96f, 0.94f);      // mullion
+        c.Fill(wx - 9, wy + h + 5, wx + w + 9, wy + h + 11, 0.86f, 0.86f, 0.84f);      // sill
+        if (variant == 1)
+        {
+            c.Fill(wx - 22, wy - 4, wx - 7, wy + h + 4, 0.45f, 0.62f, 0.5f);            // shutters
+            c.Fill(wx + w + 7, wy - 4, wx + w + 22, wy + h + 4, 0.45f, 0.62f, 0.5f);
+        }
+    }
+
+    private static void PaintBricks(Canvas c, Random random, (int Column, int Row) cell, int top, int bottom)
+    {
+        Cell(c, cell, out int x, out int y);
+        const int course = 10, length = 26;
+        for (int j = top; j < bottom; j++)
+        {
+            int row = j / course;
+            bool mortar = j % course == 0;
+            for (int i = 0; i < CellSize; i++)
+            {
+                int shifted = i + (row % 2) * (length / 2);
+                bool joint = mortar || shifted % length == 0;
+                if (joint) { c.Set(x + i, y + j, 0.86f, 0.84f, 0.8f); continue; }
+                // Each brick a shade of its own.
+                float k = 0.78f + ((row * 7 + shifted / length * 13) % 9) * 0.022f;
+                c.Set(x + i, y + j, k, k * 0.96f, k * 0.93f);
+            }
+        }
+        c.Speckle(x, y + top, x + CellSize, y + bottom, random, 0.04f);
+    }
+
+    private static void PaintRoof(Canvas c, Random random, int variant)
+    {
+        Cell(c, (variant, 1), out int x, out int y);
+        float k = 0.7f + variant * 0.05f;
+        c.Fill(x, y, x + CellSize, y + CellSize, k, k, k * 1.02f);
+        int step = 16 + variant * 8;
+        for (int j = 0; j < CellSize; j += step) c.Fill(x, y + j, x + CellSize, y + j + 2, k * 0.8f, k * 0.8f, k * 0.82f);
+        for (int i = 0; i < CellSize; i += 32) c.Fill(x + i, y, x + i + 2, y + CellSize, k * 0.85f, k * 0.85f, k * 0.87f);
+        c.Speckle(x, y, x + CellSize, y + CellSize, random, 0.06f);
+    }
+
+    private static void PaintGravel(Canvas c, Random random, (int Column, int Row) cell)
+    {
+        Cell(c, cell, out int x, out int y);
+        c.Fill(x, y, x + CellSize, y + CellSize, 0.9f, 0.9f, 0.9f);
+        // Stones: small blobs lighter and darker than the bed.
+        for (int n = 0; n < 420; n++)
+        {
+            int sx = random.Next(CellSize), sy = random.Next(CellSize), r = 1 + random.Next(3);
+            float k = 0.65f + (float)random.NextDouble() * 0.45f;
+            for (int j = -r; j <= r; j++)
+                for (int i = -r; i <= r; i++)
+                    if (i * i + j * j <= r * r) c.Set(x + (sx + i + CellSize) % CellSize, y + (sy + j + CellSize) % CellSize, k, k * 0.97f, k * 0.94f);
+        }
+    }
+
+    private static void PaintWood(Canvas c, Random random, (int Column, int Row) cell)
+    {
+        Cell(c, cell, out int x, out int y);
+        for (int j = 0; j < CellSize; j++)
+        {
+            float grain = 0.86f + 0.1f * MathF.Sin(j * 0.45f + MathF.Sin(j * 0.07f) * 3f);
+            for (int i = 0; i < CellSize; i++) c.Set(x + i, y + j, grain, grain * 0.95f, grain * 0.9f);
+        }
+        c.Speckle(x, y, x + CellSize, y + CellSize, random, 0.07f);
+    }
+
+    private static void PaintConcrete(Canvas c, Random random, (int Column, int Row) cell)
+    {
+        Cell(c, cell, out int x, out int y);
+        c.Fill(x, y, x + CellSize, y + CellSize, 0.93f, 0.93f, 0.92f);
+        c.Speckle(x, y, x + CellSize, y + CellSize, random, 0.06f);
+        c.Fill(x, y, x + CellSize, y + 2, 0.7f, 0.7f, 0.7f);
+        c.Fill(x, y, x + 2, y + CellSize, 0.7f, 0.7f, 0.7f);
+    }
+
+    private static void PaintGrass(Canvas c, Random random, (int Column, int Row) cell)
+    {
+        Cell(c, cell, out int x, out int y);
+        c.Fill(x, y, x + CellSize, y + CellSize, 0.92f, 0.95f, 0.9f);
+        c.Speckle(x, y, x + CellSize, y + CellSize, random, 0.14f);
+    }
+
+    private static void PaintLivery(Canvas c, (int Column, int Row) cell)
+    {
+        Cell(c, cell, out int x, out int y);
+        c.Fill(x, y, x + CellSize, y + CellSize, 1f, 1f, 1f);
+        c.Fill(x, y + 6, x + CellSize, y + 10, 0.8f, 0.8f, 0.82f);                 // roof seam
+        // A band of windows, broken by the two doors.
+        for (int i = 0; i < 12; i++)
+        {
+            int wx = x + 3 + i * 10 + (i >= 4 ? 6 : 0) + (i >= 8 ? 6 : 0);
+            if (wx + 8 > x + CellSize) break;
+            for (int j = 0; j < 34; j++)
+                for (int k = 0; k < 7; k++)
+                {
+                    float glass = 0.22f + 0.1f * j / 34f + ((k + j) % 13 < 2 ? 0.15f : 0f);
+                    c.Set(wx + k, y + 22 + j, glass * 0.8f, glass * 0.9f, glass * 1.1f);
+                }
+        }
+        foreach (int dx in new[] { 41, 83 })
+        {
+            c.Fill(x + dx, y + 18, x + dx + 4, y + 118, 0.55f, 0.55f, 0.58f);         // door seams
+            c.Fill(x + dx - 1, y + 22, x + dx + 5, y + 56, 0.2f, 0.24f, 0.3f);
+        }
+        c.Fill(x, y + 70, x + CellSize, y + 78, 1.25f, 1.22f, 1.1f);                 // pale stripe
+        c.Fill(x, y + 112, x + CellSize, y + CellSize, 0.35f, 0.35f, 0.38f);         // skirt
+    }
+
+    private static void PaintSteel(Canvas c, Random random, (int Column, int Row) cell)
+    {
+        Cell(c, cell, out int x, out int y);
+        for (int j = 0; j < CellSize; j++)
+        {
+            float k = 0.85f + 0.12f * (j % 32) / 32f;
+            for (int i = 0; i < CellSize; i++) c.Set(x + i, y + j, k, k, k * 1.02f);
+        }
+        c.Speckle(x, y, x + CellSize, y + CellSize, random, 0.03f);
+    }
+}
