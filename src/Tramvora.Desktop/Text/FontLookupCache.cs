@@ -29,11 +29,21 @@ internal sealed class FontLookupCache
 
     public FontFace? Find(string pattern, Func<string, FontFace?> ask)
     {
-        if (answers.TryGetValue(pattern, out var known) && (known == null || StillThere(known))) return known;
+        if (TryKnown(pattern, out var known)) return known;
         var face = ask(pattern);
+        Remember(pattern, face);
+        return face;
+    }
+
+    /// <summary>An answer from an earlier start that still holds.</summary>
+    public bool TryKnown(string pattern, out FontFace? face) =>
+        answers.TryGetValue(pattern, out face) && (face == null || StillThere(face));
+
+    /// <summary>Keeps what fontconfig answered now, for <see cref="Save"/>.</summary>
+    public void Remember(string pattern, FontFace? face)
+    {
         answers[pattern] = face;
         changed = true;
-        return face;
     }
 
     /// <summary>Writes the answers back when a start had to ask; a cache that cannot be written is only slower.</summary>

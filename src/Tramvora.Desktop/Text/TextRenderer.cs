@@ -330,10 +330,21 @@ public sealed class TextRenderer : IDisposable
     // no more than the slowest, where one after the other took most of the start-up of the text.
     private void FindFaces(IEnumerable<string> families)
     {
-        var patterns = families.SelectMany(PatternsOf).Distinct(StringComparer.OrdinalIgnoreCase).Where(p => !faces.ContainsKey(p)).ToArray();
-        var found = new FontFace?[patterns.Length];
-        Parallel.For(0, patterns.Length, i => found[i] = SystemFonts.Find(patterns[i]));
-        for (var i = 0; i < patterns.Length; i++) faces[patterns[i]] = found[i];
+        var patterns = families.SelectMany(PatternsOf).Distinct(StringComparer.OrdinalIgnoreCase).Where(p => !faces.ContainsKey(p)).ToList();
+        // Answers kept from earlier starts need no process at all.
+        for (var i = patterns.Count - 1; i >= 0; i--)
+        {
+            if (Lookups == null || !Lookups.TryKnown(patterns[i], out var known)) continue;
+            faces[patterns[i]] = known;
+            patterns.RemoveAt(i);
+        }
+        var found = new FontFace?[patterns.Count];
+        Parallel.For(0, patterns.Count, i => found[i] = SystemFonts.Find(patterns[i]));
+        for (var i = 0; i < patterns.Count; i++)
+        {
+            faces[patterns[i]] = found[i];
+            Lookups?.Remember(patterns[i], found[i]);
+        }
     }
 
     private FontFace? FaceFor(string pattern)
