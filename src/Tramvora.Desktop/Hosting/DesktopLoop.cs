@@ -21,6 +21,7 @@ internal sealed class DesktopLoop
 
     public int Run()
     {
+        var server = GameServer.LocateAsync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.FixedStep) flags |= ConfigFlags.VSyncHint;
@@ -41,7 +42,7 @@ internal sealed class DesktopLoop
         ui.Labels = labels;
         try
         {
-            return RunFrames(sound, renderer, ui);
+            return RunFrames(sound, renderer, ui, server);
         }
         finally
         {
@@ -53,6 +54,8 @@ internal sealed class DesktopLoop
             sound.Dispose();
             if (sound.Ready) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
+            // the window's own server stops with it; a second window that used it plays offline from then on
+            server.Result.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 
@@ -65,7 +68,7 @@ internal sealed class DesktopLoop
         Tramvora.Game.Content.LanguageResources.FontSetA().Concat(Tramvora.Game.Content.LanguageResources.FontSetB())
             .Select(f => f.Family).Append(Tramvora.Game.Content.Screens.HudContent.ScoreFont.Family).Distinct();
 
-    private int RunFrames(SoundVoices sound, WorldRenderer renderer, UiRenderer ui)
+    private int RunFrames(SoundVoices sound, WorldRenderer renderer, UiRenderer ui, Task<Tramvora.Game.Platform.ServerLocation> server)
     {
         var input = new InputFeeder();
 
@@ -77,6 +80,10 @@ internal sealed class DesktopLoop
         Application.ResetQuit();
         sound.Attach();
         Tramvora.Game.Platform.DeviceFacts.Apply();
+        // the window and fonts took longer than the look-up; the game's links are set before the boot reads them
+        var location = server.GetAwaiter().GetResult();
+        GameServer.Report(location);
+        Tramvora.Game.State.Modules.UseServer(location.GameBase);
         Tramvora.Game.GameApp.Boot(world);
         if (options.Show != null) Tramvora.Game.Content.Boxes.BoxPreview.Show(options.Show, options.Language);
 
