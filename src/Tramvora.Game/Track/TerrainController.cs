@@ -307,6 +307,7 @@ public sealed partial class TerrainController : Component
         {
             Modules.scorePlayer += step * pointBySpeed * Modules.xPointPlayer;
             ShowScore();
+            ChaseStep();
         }
     }
 
