@@ -67,10 +67,10 @@ public abstract class DailyOfferBox : Component
 
     public void UpdateLanguage()
     {
-        SetLabel(textTitle, TitleKey, AllLanguages.FontA());
-        SetLabel(textInfo, InfoKey, AllLanguages.FontB());
-        SetLabel(textNote, NoteKey, AllLanguages.FontB());
-        SetLabel(textNoContent, NoContentKey, AllLanguages.FontA());
+        LanguageLabel.Set(textTitle, TitleKey, AllLanguages.FontA());
+        LanguageLabel.Set(textInfo, InfoKey, AllLanguages.FontB());
+        LanguageLabel.Set(textNote, NoteKey, AllLanguages.FontB());
+        LanguageLabel.Set(textNoContent, NoContentKey, AllLanguages.FontA());
         SetButton(cancel: DataUse.Length > 0);
     }
 
@@ -168,6 +168,12 @@ public abstract class DailyOfferBox : Component
         Close();
     }
 
+    // Late, so the main page has already passed on this frame's Back key; the Back key closes an open box.
+    protected override void LateUpdate()
+    {
+        if (messageBox != null && messageBox.activeInHierarchy && Input.GetKeyDown(KeyCode.Escape)) ButtonCloseClick();
+    }
+
     private void Close() => messageBox?.GetComponent<Animator>()?.SetTrigger("TriClose");
 
     /// <summary>The button reads the cancel text of any language (the label is what tells the two states apart).</summary>
@@ -188,12 +194,5 @@ public abstract class DailyOfferBox : Component
     {
         textNoContent?.gameObject.SetActive(!shown);
         parentContent?.SetActive(shown);
-    }
-
-    private static void SetLabel(Text? label, IReadOnlyList<string> key, Font? font)
-    {
-        if (label == null) return;
-        label.text = AllLanguages.Text(key);
-        label.font = font ?? label.font;
     }
 }

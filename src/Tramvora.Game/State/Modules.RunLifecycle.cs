@@ -44,6 +44,7 @@ public static partial class Modules
         ResetChallenge();
 
         panelCrackGlass?.SetActive(false);
+        listResources?.GetComponent<Scores.LoadListEnemy>()?.CallStart();
         foreach (var panel in new[] { panelHighScoreNow, panelViewEnemy, panelBonus, panelBGEffectBonus, panelTextEffectBonus, panelTextEffectWinLose, parentResultOnline })
             panel?.SetActive(false);
         ResetGuidePanel();

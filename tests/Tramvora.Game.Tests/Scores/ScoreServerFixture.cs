@@ -35,16 +35,19 @@ public sealed class ScoreServerFixture : IAsyncLifetime
     public Routines Runner { get; private set; } = null!;
     public Uri BaseAddress => server!.BaseAddress;
 
-    public async Task InitializeAsync()
-    {
-        var settings = new ServerSettings
+    /// <summary>The real server on a free loopback port, its scores in <paramref name="folder"/>, its days from <paramref name="clock"/>.</summary>
+    public static Task<RunningServer> StartServerAsync(string folder, TimeProvider clock) =>
+        TramvoraServer.StartAsync(new ServerSettings
         {
             Url = "http://127.0.0.1:0/",
             SqlitePath = Path.Combine(folder, "scores.db"),
-            Clock = Clock,
+            Clock = clock,
             LogRequests = false,
-        };
-        server = await TramvoraServer.StartAsync(settings, CancellationToken.None);
+        }, CancellationToken.None);
+
+    public async Task InitializeAsync()
+    {
+        server = await StartServerAsync(folder, Clock);
         Game = new SavedGame { Now = Today.UtcDateTime };
         Game.Restart();
         Modules.UseServer(BaseAddress.ToString());

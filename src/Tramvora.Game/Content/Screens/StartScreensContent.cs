@@ -4,6 +4,7 @@ using Tramvora.Engine.UI;
 using Tramvora.Game.Economy;
 using Tramvora.Game.Languages;
 using Tramvora.Game.Screens;
+using Tramvora.Game.Scores;
 using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
@@ -66,6 +67,9 @@ public static class StartScreensContent
         EngineObject.DontDestroyOnLoad(go);
         go.AddComponent<LoadDataGame>().listResources = go;
         FillResources(go.AddComponent<ListResourcesGame>());
+        go.AddComponent<LoadListEnemy>();
+        // the country table needs the player's country: a guess from the language, a lookup where allowed
+        go.AddComponent<GetCountryPlayer>();
         go.SetActive(true);
         return go;
     }
@@ -78,6 +82,9 @@ public static class StartScreensContent
         list.iconHeadStart = Icons.Rocket;
         list.iconScoreBooster = Icons.Multiplier;
         list.iconAvatarNull = Icons.Avatar;
+        list.listIconBonus = Items.ItemIcons.Rewards();
+        list.listMissions = Items.DailyItems.Missions();
+        list.listChallenge = Items.DailyItems.Challenge();
         list.audioBackgrond = Sounds.Music;
         list.audioButton = Sounds.Button;
         list.audioTapPlay = Sounds.TapPlay;
