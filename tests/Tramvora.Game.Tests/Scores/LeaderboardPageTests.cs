@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tramvora.Engine;
 using Tramvora.Engine.UI;
+using Tramvora.Game.Languages;
 using Tramvora.Game.Save;
 using Tramvora.Game.Scores;
 using Tramvora.Game.State;
@@ -90,5 +91,66 @@ public sealed class LeaderboardPageTests : IAsyncLifetime
         Assert.Equal(Rows(page.panelTopCountry), Rows(page.panelTopWorld));
         Assert.Null(page.panelTopMultiplayer);
         Assert.True(page.panelLoadingD!.activeSelf);
+    }
+
+    [Fact]
+    public void The_rivals_of_a_run_are_the_country_s_players_at_or_above_the_best_and_a_second_reset_does_not_double_them()
+    {
+        Start(("Ann", 2500f), ("Bob", 1000f), ("Cid", 999f));
+        Modules.totalScore = 1000f;
+        var loader = Modules.listResources!.GetComponent<LoadListEnemy>()!;
+        loader.CallStart();
+        loader.CallStart();
+        StepUntil(() => Modules.fbHighScore.Count > 0);
+        game!.Host.RunSeconds(3f);
+
+        // the player's own row counts too: its score is the best score
+        Assert.Equal(["Ann", "Bob", "Me"], Modules.fbNameEnemy.Order());
+        Assert.Equal([2500f, 1000f, 1000f], Modules.fbHighScore);
+        Assert.Equal(3, Modules.fbAvatarEnemy.Count);
+    }
+
+    [Fact]
+    public void After_a_run_the_double_coins_offer_blinks_and_a_video_watched_to_the_end_pays_the_run_s_coins_again_saved_at_once()
+    {
+        var f = Start();
+        Modules.coinPlayer = 40;
+        Modules.totalCoin = 100;
+        Modules.showScorePlay = true;
+        Game.Screens.PageMainGame.OpenPage(Modules.containAchievement);
+        var page = Page();
+        var offer = page.doubleCoin!;
+        var colour = offer.targetGraphic!.color;
+        f.Host.RunSeconds(0.55f);
+        Assert.NotEqual(colour, offer.targetGraphic.color);
+
+        page.DoubleCoins();
+        var video = Game.Platform.RewardedVideo.screen!;
+        Assert.True(video.IsPlaying);
+        video.ButtonCloseClick();
+        Assert.Equal(100, Modules.totalCoin);
+        Assert.True(offer.interactable);
+
+        page.DoubleCoins();
+        StepUntil(() => !video.IsPlaying);
+        Assert.Equal(140, Modules.totalCoin);
+        Assert.False(offer.interactable);
+        Assert.Equal("140", SaveLoadData.LoadData("SaveCoin", true));
+        page.DoubleCoins();
+        Assert.False(video.IsPlaying);
+    }
+
+    [Fact]
+    public void Opened_from_the_menu_the_offer_cannot_be_pressed_and_a_server_that_is_down_leaves_every_table_loading()
+    {
+        var f = Start();
+        Modules.UseServer("http://127.0.0.1:9/");
+        f.Page.ButtonRankingClick();
+        var page = Page();
+        Assert.False(page.doubleCoin!.interactable);
+        f.Host.RunSeconds(3f);
+        Assert.True(page.panelLoadingC!.activeSelf && page.panelLoadingB!.activeSelf && page.panelLoadingD!.activeSelf);
+        Assert.Null(page.panelTopCountry);
+        Assert.StartsWith(AllLanguages.Text(AllLanguages.topLoading), Modules.GetChildGameObject(page.panelLoadingC, "TextLoading")!.GetComponent<Text>()!.text);
     }
 }
