@@ -37,8 +37,8 @@ public sealed class Autopilot
     private const float WallLead = 0.7f;
     private const float DropLead = 0.6f;
 
-    private readonly int barrierMask = LayerMask.GetMask("RXV-Barrier");
-    private readonly int groundMask = LayerMask.GetMask("RXV-Terrain", "RXV-Barrier");
+    private readonly int barrierMask = GameLayers.Mask(GameLayers.Barrier);
+    private readonly int groundMask = GameLayers.Mask(GameLayers.Terrain, GameLayers.Barrier);
     private GameObject? heroObject;
     private HeroController? hero;
     private TerrainController? terrain;
@@ -60,7 +60,7 @@ public sealed class Autopilot
         if (hero == null) return;
         if (terrain == null && Camera.main != null) terrain = Camera.main.gameObject.GetComponent<TerrainController>();
 
-        float trackSpeed = (terrain?.numEditSpeed ?? 58f) * Modules.speedGame * Modules.speedAddMoreUse;
+        float trackSpeed = (terrain?.numEditSpeed ?? TrackScenes.WorldSpeed) * Modules.speedGame * Modules.speedAddMoreUse;
         if (trackSpeed <= 0f) return;
         var at = hero.transform.position;
         // In the air the hero looks from the surface it will come down on, or its rays pass over the barriers there.

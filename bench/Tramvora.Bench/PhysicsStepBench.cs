@@ -1,13 +1,14 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tramvora.Engine;
+using Tramvora.Game.State;
 
 namespace Tramvora.Bench;
 
 /// <summary>
 /// One physics step of a running track: four chunks of 150 boxes each (ground per lane, thin barriers,
 /// trains, rows of coin triggers) moved toward a hero that stands on the ground, with chunks relaid at
-/// the far end as they fall behind. Also the per-frame ray and the magnet's sphere over the same scene.
+/// the far end as they fall behind. Also the per-frame ray, the magnet's sphere and the board's clearing sphere over the same scene.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBench
@@ -18,6 +19,7 @@ public class PhysicsStepBench
 
     private readonly GameObject[] chunks = new GameObject[Chunks];
     private readonly Collider[] found = new Collider[64];
+    private readonly List<Collider> cleared = new();
     private World world = null!;
     private Rigidbody hero = null!;
 
@@ -28,7 +30,7 @@ public class PhysicsStepBench
         Rand.InitState(7);
         for (int i = 0; i < Chunks; i++) chunks[i] = BuildChunk(i, new Vector3(0, 0, i * ChunkLength));
 
-        var heroObject = new GameObject("Hero") { layer = LayerMask.NameToLayer("RXV-Hero") };
+        var heroObject = new GameObject("Hero") { layer = GameLayers.Of(GameLayers.Hero) };
         heroObject.transform.position = new Vector3(0, 1, 0);
         hero = heroObject.AddComponent<Rigidbody>();
         hero.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
@@ -50,7 +52,7 @@ public class PhysicsStepBench
     {
         var chunk = new GameObject($"Chunk{index}");
         chunk.transform.position = at;
-        int terrain = LayerMask.NameToLayer("RXV-Terrain"), barrier = LayerMask.NameToLayer("RXV-Barrier");
+        int terrain = GameLayers.Of(GameLayers.Terrain), barrier = GameLayers.Of(GameLayers.Barrier);
         for (int lane = -1; lane <= 1; lane++)
             Part(chunk, "Ground", terrain, new Vector3(lane * 5, -0.5f, 0), new Vector3(5, 1, ChunkLength), false);
         for (int i = 0; i < 21; i++)
@@ -90,10 +92,14 @@ public class PhysicsStepBench
     public void Step() => StepTrack();
 
     [Benchmark(Description = "ray down over 600 boxes")]
-    public bool RayDown() => Physics.Raycast(new Vector3(0, 1.5f, 0), -Vector3.UnitY, out _, float.PositiveInfinity, LayerMask.GetMask("RXV-Terrain"));
+    public bool RayDown() => Physics.Raycast(new Vector3(0, 1.5f, 0), -Vector3.UnitY, out _, float.PositiveInfinity, GameLayers.Mask(GameLayers.Terrain));
 
     [Benchmark(Description = "magnet sphere over 600 boxes")]
     public int MagnetSphere() => Physics.OverlapSphereNonAlloc(new Vector3(0, 1, 0), 8f, found);
+
+    /// <summary>What a board's crash clears at top speed (radius 150): every box in reach into one kept list.</summary>
+    [Benchmark(Description = "board clearing sphere over 600 boxes")]
+    public int ClearingSphere() => Physics.OverlapSphere(new Vector3(0, 1, 0), 150f, cleared);
 
     /// <summary>Takes every contact call, as the hero's controller does.</summary>
     private sealed class ContactCounter : Component

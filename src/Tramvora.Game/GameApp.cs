@@ -2,6 +2,7 @@ using Tramvora.Engine;
 using Tramvora.Game.Content;
 using Tramvora.Game.Content.Screens;
 using Tramvora.Game.Economy;
+using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game;
@@ -20,6 +21,7 @@ public static class GameApp
     /// </summary>
     public static void Boot(World world, bool straightToMenu = false)
     {
+        GameLayers.Register();
         SceneManager.Register(SplashScene, StartScreensContent.BuildSplash);
         SceneManager.Register(LoadingScene, StartScreensContent.BuildLoading);
         SceneManager.Register(MainScene, MainSceneContent.Build);

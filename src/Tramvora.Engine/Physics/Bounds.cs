@@ -2,11 +2,19 @@ using System.Numerics;
 
 namespace Tramvora.Engine;
 
-/// <summary>An axis-aligned box in world space: centre and size.</summary>
+/// <summary>An axis-aligned box in world space: centre and size. A box with a negative extent is empty.</summary>
 public struct Bounds : IEquatable<Bounds>
 {
     public Vector3 center;
     public Vector3 extents;
+
+    /// <summary>
+    /// A box that holds, meets and is hit by nothing (extents of −∞; encapsulating a point makes it that point):
+    /// what a collider that takes no part in the physics answers for its bounds.
+    /// </summary>
+    public static Bounds empty => new() { extents = new Vector3(float.NegativeInfinity) };
+
+    public readonly bool isEmpty => extents.X < 0f || extents.Y < 0f || extents.Z < 0f;
 
     public Bounds(Vector3 center, Vector3 size)
     {
@@ -55,10 +63,11 @@ public struct Bounds : IEquatable<Bounds>
         return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
     }
 
-    /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside).</summary>
-    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, min, max);
+    /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside); an empty box has none, so it answers a point at infinity.</summary>
+    public readonly Vector3 ClosestPoint(Vector3 point) => isEmpty ? new Vector3(float.PositiveInfinity) : Vector3.Clamp(point, min, max);
 
-    public readonly float SqrDistance(Vector3 point) => Vector3.DistanceSquared(point, ClosestPoint(point));
+    /// <summary>Squared distance to the nearest point of the box; +∞ from an empty box.</summary>
+    public readonly float SqrDistance(Vector3 point) => isEmpty ? float.PositiveInfinity : Vector3.DistanceSquared(point, ClosestPoint(point));
 
     public void Encapsulate(Vector3 point) => SetMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
 
@@ -71,6 +80,7 @@ public struct Bounds : IEquatable<Bounds>
     public readonly bool IntersectRay(Ray ray, out float distance)
     {
         distance = 0f;
+        if (isEmpty) return false;
         float tMin = 0f, tMax = float.PositiveInfinity;
         var lo = min;
         var hi = max;

@@ -12,6 +12,8 @@ internal sealed class ContactPair
     public bool trigger;
     public int seenStep;
     public bool ended;
+    /// <summary>A side went off before the enter was sent: the contact never was, so it gets no exit either.</summary>
+    public bool unheard;
     /// <summary>Side of the contact in the last step, for the first collider; −1 before the first.</summary>
     public int axis = -1;
     public float sign;
@@ -30,6 +32,7 @@ internal sealed class ContactPair
         secondEpoch = b.epoch;
         trigger = isTrigger;
         ended = false;
+        unheard = false;
         axis = -1;
         sign = 0f;
     }

@@ -150,6 +150,20 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         CopyOut(CollectSphere(position, radius, layerMask, queryTriggerInteraction), results);
 
+    /// <summary>
+    /// Puts every collider within <paramref name="radius"/> into <paramref name="results"/> (cleared first), however
+    /// many there are; answers how many. The list keeps its room, so a query repeated each frame allocates nothing.
+    /// </summary>
+    public static int OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        results.Clear();
+        var colliders = Colliders;
+        if (colliders == null || radius < 0f) return 0;
+        PhysicsQueries.OverlapSphere(colliders, position, radius, layerMask, queryTriggerInteraction, results);
+        return results.Count;
+    }
+
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         CollectSphere(position, radius, layerMask, queryTriggerInteraction)?.Count > 0;

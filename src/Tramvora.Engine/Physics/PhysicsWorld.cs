@@ -20,7 +20,8 @@ namespace Tramvora.Engine;
 /// and a dynamic hero is also held off them.</para>
 /// <para>Calls go to every enabled component on the collider's object and, when the body sits on a parent,
 /// on the body's object. A collider turned off, deactivated or destroyed ends its contacts with an exit at
-/// the next step (sent to the side that is still there).</para>
+/// the next step (sent to the side that is still there); one turned off by an earlier call of the same step
+/// hears and gives no further enter or stay in it, and a contact whose enter was never sent ends without an exit.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -334,6 +335,17 @@ public sealed class PhysicsWorld
     private static void Send(PendingCall call)
     {
         var pair = call.Pair;
+        if (call.Kind == Call.Exit)
+        {
+            if (pair.unheard) return;
+        }
+        else if (!pair.first.isLive || !pair.second.isLive)
+        {
+            // An earlier call of this step turned a side off (a board clearing the obstacles around the hero):
+            // it is no longer there to touch.
+            if (call.Kind == Call.Enter) pair.unheard = true;
+            return;
+        }
         if (pair.trigger && call.Kind == Call.Stay) return;
         SendSide(pair.first, pair.firstBody, pair.toFirst, pair.second, pair.trigger, call.Kind);
         SendSide(pair.second, pair.secondBody, pair.toSecond, pair.first, pair.trigger, call.Kind);
@@ -353,22 +365,41 @@ public sealed class PhysicsWorld
         {
             var c = list[i];
             if (c is Transform || c.destroyed || !c.enabled) continue;
-            if (trigger)
+            try
             {
-                if (kind == Call.Enter) c.OnTriggerEnter(other);
-                else c.OnTriggerExit(other);
+                Deliver(c, info, other, trigger, kind);
             }
-            else
+            catch (Exception e)
             {
-                switch (kind)
-                {
-                    case Call.Enter: c.OnCollisionEnter(info); break;
-                    case Call.Stay: c.OnCollisionStay(info); break;
-                    default: c.OnCollisionExit(info); break;
-                }
+                Guard.Failed(e, CallName(trigger, kind), c);
             }
             // A call that turned the object off ends the calls to it.
             if (!go.activeInHierarchy) return;
         }
     }
+
+    private static void Deliver(Component c, Collision info, Collider other, bool trigger, Call kind)
+    {
+        if (trigger)
+        {
+            if (kind == Call.Enter) c.OnTriggerEnter(other);
+            else c.OnTriggerExit(other);
+            return;
+        }
+        switch (kind)
+        {
+            case Call.Enter: c.OnCollisionEnter(info); break;
+            case Call.Stay: c.OnCollisionStay(info); break;
+            default: c.OnCollisionExit(info); break;
+        }
+    }
+
+    private static string CallName(bool trigger, Call kind) => (trigger, kind) switch
+    {
+        (true, Call.Enter) => "OnTriggerEnter",
+        (true, _) => "OnTriggerExit",
+        (false, Call.Enter) => "OnCollisionEnter",
+        (false, Call.Stay) => "OnCollisionStay",
+        _ => "OnCollisionExit",
+    };
 }

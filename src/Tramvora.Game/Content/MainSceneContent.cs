@@ -38,7 +38,7 @@ public static class MainSceneContent
         var camera = BuildCamera();
         var page = camera.GetComponent<PageMainGame>()!;
         SetTemplates(page);
-        Items.EffectContent.BuildSceneEffects(camera);
+        EffectResources.HandOut(camera);
         BuildMainPage(page, camera.GetComponent<TerrainController>()!);
         FrameContent.BuildPages(page);
         BuildBoxes(page, curvedWorld);

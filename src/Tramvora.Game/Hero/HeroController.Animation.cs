@@ -97,6 +97,11 @@ public sealed partial class HeroController
     /// <summary>Passed as the cap when a clip may play as fast as its factors make it.</summary>
     public const float NoSpeedCap = -1f;
 
+    // Playback factors (× numSpeedAni) of the one-shot clips that do not play at the plain one-shot speed.
+    private const float SideStepSpeed = 0.75f;
+    private const float JumpSpeed = 1.75f;
+    private const float PowerJumpSpeed = 2.0f;
+
     /// <summary>Starts a clip and records its kind; nothing (not even the kind) without a player or a clip.</summary>
     public void CallAniNew(AnimationClip? aniClip, TypeAniRun typeAni, bool loopAni, float speedMore, float speedAdd, float maxSpeed)
     {
@@ -235,7 +240,7 @@ public sealed partial class HeroController
             (TypeAniRun.runCableMagnet, false) => (PickClip(aniRightCableMagnet), TypeAniRun.moveCableMagnetRight),
             _ => (null, TypeAniRun.none),
         };
-        CallAniNew(clip, kind, false, 0.75f, 0f, NoSpeedCap);
+        CallAniNew(clip, kind, false, SideStepSpeed, 0f, NoSpeedCap);
     }
 
     /// <summary>The jump clip of the style: super sneakers loop their clip until the landing, except on a board.</summary>
@@ -245,10 +250,10 @@ public sealed partial class HeroController
         {
             switch (typeAniRun)
             {
-                case TypeAniRun.runNormal: CallAniNew(PickClip(aniJumpPower), TypeAniRun.jumpPower, true, 2.0f, 0f, NoSpeedCap); return;
-                case TypeAniRun.runMagnet: CallAniNew(PickClip(aniJumpMagnetPower), TypeAniRun.jumpMagnetPower, true, 2.0f, 0f, NoSpeedCap); return;
-                case TypeAniRun.runSkis: CallAniNew(PickClip(aniJumpSkisPower), TypeAniRun.jumpSkisPower, false, 1.75f, 0f, NoSpeedCap); return;
-                case TypeAniRun.runSkisMagnet: CallAniNew(PickClip(aniJumpSkisMagnetPower), TypeAniRun.jumpSkisMagnetPower, false, 1.75f, 0f, NoSpeedCap); return;
+                case TypeAniRun.runNormal: CallAniNew(PickClip(aniJumpPower), TypeAniRun.jumpPower, true, PowerJumpSpeed, 0f, NoSpeedCap); return;
+                case TypeAniRun.runMagnet: CallAniNew(PickClip(aniJumpMagnetPower), TypeAniRun.jumpMagnetPower, true, PowerJumpSpeed, 0f, NoSpeedCap); return;
+                case TypeAniRun.runSkis: CallAniNew(PickClip(aniJumpSkisPower), TypeAniRun.jumpSkisPower, false, JumpSpeed, 0f, NoSpeedCap); return;
+                case TypeAniRun.runSkisMagnet: CallAniNew(PickClip(aniJumpSkisMagnetPower), TypeAniRun.jumpSkisMagnetPower, false, JumpSpeed, 0f, NoSpeedCap); return;
                 default: return;
             }
         }
@@ -260,7 +265,7 @@ public sealed partial class HeroController
             TypeAniRun.runSkisMagnet => (aniJumpSkisMagnet, TypeAniRun.jumpSkisMagnet),
             _ => (null, TypeAniRun.none),
         };
-        CallAniNew(PickClip(clips), kind, false, 1.75f, 0f, NoSpeedCap);
+        CallAniNew(PickClip(clips), kind, false, JumpSpeed, 0f, NoSpeedCap);
     }
 
     /// <summary>The roll clip of the style; its length at its speed is the length of the roll.</summary>

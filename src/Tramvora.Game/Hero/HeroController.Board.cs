@@ -22,7 +22,7 @@ public sealed partial class HeroController
                 SetGuideText(AllLanguages.playBeginMove);
                 Modules.gameGuide = "NO";
                 Modules.SaveGameGuide();
-                Invoke(nameof(RemoveGuide), 1f);
+                Invoke(nameof(RemoveGuide), GuideEndSeconds);
             }
             else
             {
@@ -54,6 +54,9 @@ public sealed partial class HeroController
         Modules.useSkis = false;
         if (setAni) SetAniRemoveSkis();
     }
+
+    /// <summary>Seconds the guide's last words stay up once the board is on.</summary>
+    public const float GuideEndSeconds = 1f;
 
     /// <summary>Timer target: the first-run guide is over.</summary>
     public void RemoveGuide() => Modules.panelGameGuide?.SetActive(false);

@@ -21,6 +21,15 @@ public sealed partial class HeroController
     /// <summary>The highest step of a ramp the hero runs up without a jump.</summary>
     public const float MaxStepUp = 0.75f;
 
+    // Where on the hero's box (−0.5 … 0.5 each way) a touch lands: this far down is underfoot, less while
+    // rolled (the box is halved); this far off the middle across is a side.
+    private const float FootReach = 0.4f;
+    private const float RolledFootReach = 0.1f;
+    private const float SideReach = 0.05f;
+
+    /// <summary>Camera follow time while the hero is thrown back toward the camera: it all but holds still.</summary>
+    public const float ThrownBackFollowTime = 0.01f;
+
     protected override void OnCollisionEnter(Collision collision)
     {
         var status = Modules.statusGame;
@@ -72,11 +81,14 @@ public sealed partial class HeroController
 
     /// <summary>
     /// Ramps are stairs of low boxes that never fell the hero. The track brings each step in from the front,
-    /// and the body is held on z, so the hero climbs onto a step it runs into.
+    /// and the body is held on z, so the hero climbs onto a step it runs into. A bounce back climbs the same
+    /// way onto the roof it stumbled off (toward a fence), having sunk a little beside it.
     /// </summary>
     private void StepUp(Collider other, BarrierInformation? barrier)
     {
-        if (barrier == null || barrier.typeBarrier != TypeBarrier.neverFall || mesStartJump) return;
+        // The planks of a bonus road are such steps too: one that gave under the hero leaves the next a little higher.
+        bool plank = other.GetComponent<BonusRoadDown>() != null;
+        if (mesStartJump || (!plank && (barrier == null || (barrier.typeBarrier != TypeBarrier.neverFall && !mesStartBack)))) return;
         float top = other.bounds.max.Y;
         var p = transform.position;
         float rise = top - p.Y;
@@ -91,7 +103,7 @@ public sealed partial class HeroController
         if (Modules.statusGame != StatusGame.play || Identity(collision.collider) != checkEnterExitCol) return;
         if (mesStartMove || mesStartJump || mesStartBack) return;
         SetRigibodyNormal();
-        AddForceHero(7f);
+        AddForceHero(SettlePush);
         if (!isDown && !CheckNearGround(NearGroundHeight))
         {
             checkFalling = true;
@@ -112,13 +124,13 @@ public sealed partial class HeroController
         {
             var p = collision.GetContact(collision.contactCount - 1).point;
             var q = LocalInBox(p);
-            if (q.Y < (isDown ? -0.1f : -0.4f))
+            if (q.Y < -(isDown ? RolledFootReach : FootReach))
             {
                 side = TypeCollider.bottom;
                 if (barrier != null && barrier.typeBarrier != TypeBarrier.neverFall && p.Y < otherBox.max.Y - RoofReach)
                     side = TypeCollider.front;
             }
-            else if (q.X < -0.05f || q.X > 0.05f)
+            else if (q.X < -SideReach || q.X > SideReach)
             {
                 side = ownLane ? TypeCollider.front : q.X < 0f ? TypeCollider.left : TypeCollider.right;
             }
@@ -214,9 +226,7 @@ public sealed partial class HeroController
 
     public void GetCollWhenBack()
     {
-        listCollCheck.Clear();
-        int n = Physics.OverlapSphereNonAlloc(transform.position, BackCheckRadius, overlapScratch, barrierMask);
-        for (int i = 0; i < n; i++) listCollCheck.Add(overlapScratch[i]);
+        Physics.OverlapSphere(transform.position, BackCheckRadius, listCollCheck, barrierMask);
     }
 
     public void BackHero(float timeMore)
@@ -284,7 +294,7 @@ public sealed partial class HeroController
         transform.position = new Vector3(oldPointBefore.X, Height, 0f);
         SetRigibodyNormal();
         SetAniSeeSide();
-        AddForceHero(7f);
+        AddForceHero(SettlePush);
     }
 
     /// <summary>A fatal crash of the given kind; the save-me offer follows after the kind's delay.</summary>
@@ -303,24 +313,20 @@ public sealed partial class HeroController
         HandleBackHero(1f);
         CancelInvoke();
 
-        float delay;
         switch (typeDie)
         {
             case TypeFalling.front:
             case TypeFalling.back:
                 statusHero = StatusHero.fallA;
-                delay = 1f;
                 break;
             case TypeFalling.backScene:
                 statusHero = StatusHero.fallB;
-                SetCameraFollowTime(0.01f);
-                delay = 2f;
+                SetCameraFollowTime(ThrownBackFollowTime);
                 break;
             default:
                 statusHero = StatusHero.fallC;
                 Modules.distanceEnemy = 0;
                 EnemyController.OfRun?.SetNearFarPoint(false);
-                delay = 3f;
                 break;
         }
         SetAniDie(typeDie);
@@ -328,7 +334,7 @@ public sealed partial class HeroController
         Modules.statusGame = StatusGame.over;
         // Kept now: a player who quits while the save-me offer is up keeps what the run earned.
         Modules.KeepRunEarnings();
-        Invoke(nameof(ShowBoxSaveMe), delay);
+        Invoke(nameof(ShowBoxSaveMe), SaveMeDelay(typeDie));
     }
 
     /// <summary>Seconds from a fatal crash of this kind to the save-me offer.</summary>
@@ -386,10 +392,11 @@ public sealed partial class HeroController
     /// <summary>Hides every obstacle and pickup near the hero that the track may clear away.</summary>
     public void ClearAround()
     {
-        int n = Physics.OverlapSphereNonAlloc(transform.position, Modules.rangeReborn * Modules.speedGame, overlapScratch);
+        // At top speed the sphere holds well over a hundred boxes; every one of them goes.
+        int n = Physics.OverlapSphere(transform.position, Modules.rangeReborn * Modules.speedGame, clearScratch);
         for (int i = 0; i < n; i++)
         {
-            var c = overlapScratch[i];
+            var c = clearScratch[i];
             var barrier = c.GetComponent<BarrierInformation>();
             if (barrier != null)
             {

@@ -15,6 +15,37 @@ public sealed partial class HeroController
     /// <summary>Room a super-sneaker jump needs above its apex; under a lower ceiling the jump stays normal.</summary>
     public const float PowerJumpHeadroom = 3.6f;
 
+    /// <summary>Camera follow time of a plain or super-sneaker jump.</summary>
+    public const float JumpFollowTime = 1.0f;
+
+    /// <summary>Camera follow factor of the jet pack, hover-bike and bonus-road take-off, × height while they climb.</summary>
+    public const float FlightFollowFactor = 0.02f;
+
+    /// <summary>Camera follow factor of the trampoline, × height while it climbs.</summary>
+    public const float TrampolineFollowFactor = 0.03f;
+
+    /// <summary>
+    /// The ascent's slow-down divisor starts at 1 and grows by the step each frame (a fixed step, not by time)
+    /// up to the most: the climb slows to two thirds of its starting speed.
+    /// </summary>
+    public const float AscentSlowDownStep = 0.01f;
+    public const float AscentSlowDownMost = 1.5f;
+
+    /// <summary>Degrees a second by which the camera's pitch falls while a flight climbs.</summary>
+    public const float FlightPitchRate = 70f;
+
+    /// <summary>Rays the ground search under the middle lane casts at most, each from just below the last hit.</summary>
+    public const int GroundSearchRays = 6;
+    public const float GroundSearchStep = 0.1f;
+
+    /// <summary>Seconds between the hover-bike's ceiling checks, the first one too.</summary>
+    public const float CeilingCheckSeconds = 0.5f;
+
+    // The guide's arrow points left at 0 degrees.
+    private const float ArrowRight = 180f;
+    private const float ArrowUp = 270f;
+    private const float ArrowDown = 90f;
+
     public void MoveLeft(bool checkMoreMove) => MoveSide(-1, checkMoreMove);
 
     public void MoveRight(bool checkMoreMove) => MoveSide(1, checkMoreMove);
@@ -24,7 +55,7 @@ public sealed partial class HeroController
         if (Modules.statusGame != StatusGame.play) return;
         if (!doneBackHero || !doneMoveLeftRight)
         {
-            if (checkMoreMove) addMoreMove = sight < 0 ? 1 : 2;
+            if (checkMoreMove) addMoreMove = sight < 0 ? QueuedLeft : QueuedRight;
             return;
         }
         bool edgeLane = sight < 0 ? numberLaneOld < 0 : numberLaneOld > 0;
@@ -54,7 +85,7 @@ public sealed partial class HeroController
         sightCheckMove = numberLaneNew < numberLaneOld ? -1 : 1;
         stopMoveLeftRight = false;
         mesStartMove = true;
-        addMoreMove = 0;
+        addMoreMove = NoQueuedMove;
     }
 
     public void RunMoveHero()
@@ -89,16 +120,16 @@ public sealed partial class HeroController
         if (Modules.statusGame != StatusGame.play) return;
         switch (addMoreMove)
         {
-            case 1:
+            case QueuedLeft:
                 if (numberLaneOld != -1) MoveLeft(true);
                 break;
-            case 2:
+            case QueuedRight:
                 if (numberLaneOld != 1) MoveRight(true);
                 break;
-            case 3:
+            case QueuedUp:
                 MoveUp(true);
                 break;
-            case 4:
+            case QueuedDown:
                 MoveDown(true);
                 break;
         }
@@ -109,7 +140,7 @@ public sealed partial class HeroController
         if (Modules.statusGame != StatusGame.play) return;
         if (!doneBackHero || !doneJumpHero || !CheckAniAllowJump())
         {
-            if (checkMoreMove) addMoreMove = 3;
+            if (checkMoreMove) addMoreMove = QueuedUp;
             return;
         }
         GuideStep(2);
@@ -132,14 +163,14 @@ public sealed partial class HeroController
         float a = numSpeedAct;
         countTimeFallNormal = 0f;
         speedJump = a * speedJumpNormal;
-        timeLerpJump = 1.0f;
+        timeLerpJump = JumpFollowTime;
         maxHeightJump = height + jumpNormalHeight;
 
         if (Modules.statusGame == StatusGame.bonusEffect && !overBonusRoad)
         {
             speedJump = a * speedJumpBonus;
             SetKinematic(true);
-            timeLerpJump = 0.02f;
+            timeLerpJump = FlightFollowFactor;
             maxHeightJump = jumpBonusHeight;
             Modules.startBonusRoad = false;
             OpenPanel(Modules.panelBGEffectBonus);
@@ -150,14 +181,14 @@ public sealed partial class HeroController
             SetKinematic(true);
             countTimeFallJumper = 0f;
             maxHeightJump = jumpJumperHeight;
-            timeLerpJump = 0.03f;
+            timeLerpJump = TrampolineFollowFactor;
             Modules.PlayAudioClipFree(Modules.audioTrapoline, false);
         }
         else if (Modules.useRocket)
         {
             speedJump = a * speedJumpRocket;
             SetKinematic(true);
-            timeLerpJump = 0.02f;
+            timeLerpJump = FlightFollowFactor;
             maxHeightJump = jumpRocketHeight;
             Modules.PlayAudioClipFree(Modules.audioRocket, false);
         }
@@ -165,7 +196,7 @@ public sealed partial class HeroController
         {
             speedJump = a * speedJumpCable;
             SetKinematic(true);
-            timeLerpJump = 0.02f;
+            timeLerpJump = FlightFollowFactor;
             maxHeightJump = jumpCableHeight;
             Modules.PlayAudioClipFree(Modules.audioCable, false);
         }
@@ -186,7 +217,7 @@ public sealed partial class HeroController
             body.interpolation = RigidbodyInterpolation.None;
         }
         timeBeginJump = 1.0f;
-        addMoreMove = 0;
+        addMoreMove = NoQueuedMove;
         mesStartJump = true;
         SetCameraFollowTime(InFlight ? timeLerpJump * height : timeLerpJump);
     }
@@ -199,7 +230,7 @@ public sealed partial class HeroController
             return;
         }
         if (!mesStartJump) return;
-        timeBeginJump = MathF.Min(timeBeginJump + 0.01f, 1.5f);
+        timeBeginJump = MathF.Min(timeBeginJump + AscentSlowDownStep, AscentSlowDownMost);
         var p = transform.position;
         var target = new Vector3(p.X, maxHeightJump, 0f);
         p = Mathf.MoveTowards(p, target, speedJump / timeBeginJump * Time.deltaTime);
@@ -215,7 +246,7 @@ public sealed partial class HeroController
         if (climbingFlight)
         {
             SetCameraFollowTime(timeLerpJump * p.Y);
-            LowerCameraPitch(70f * Time.deltaTime);
+            LowerCameraPitch(FlightPitchRate * Time.deltaTime);
         }
     }
 
@@ -257,7 +288,7 @@ public sealed partial class HeroController
         checkFalling = true;
         SetRigibodyNormal();
         oldPointBefore = LanePoint(Height);
-        AddForceHero(7f);
+        AddForceHero(SettlePush);
         if (InFlight) EndFlight();
     }
 
@@ -266,14 +297,14 @@ public sealed partial class HeroController
         if (Modules.statusGame != StatusGame.play) return;
         if (!doneBackHero || isDown || !CheckAniAllowDown())
         {
-            if (checkMoreMove) addMoreMove = 4;
+            if (checkMoreMove) addMoreMove = QueuedDown;
             return;
         }
         GuideStep(3);
         Modules.PlayAudioClipFree(Modules.audioSwipeDown, false);
         SetRigibodyNormal();
         // In the air the roll is a fast drop.
-        AddForceHero(20f);
+        AddForceHero(DropPush);
         SetAniDown();
         if (myCollider != null)
         {
@@ -284,7 +315,7 @@ public sealed partial class HeroController
         isDown = true;
         mesStartJump = false;
         doneJumpHero = true;
-        addMoreMove = 0;
+        addMoreMove = NoQueuedMove;
         if (handleJumpSkisWall != 0)
         {
             GetCollWhenBack();
@@ -314,7 +345,7 @@ public sealed partial class HeroController
         var status = Modules.statusGame;
         if (status == StatusGame.flyScene || status == StatusGame.bonusEffect || InFlight || !doneJumpHero) return false;
         SetRigibodyNormal();
-        if (addFore) AddForceHero(7f);
+        if (addFore) AddForceHero(SettlePush);
         if (checkDown && !CheckNearGround(NearGroundHeight) && !isDown)
         {
             checkFalling = true;
@@ -337,13 +368,13 @@ public sealed partial class HeroController
     public float GetGroundNear()
     {
         var from = new Vector3(0f, RayOrigin.Y, 0f);
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < GroundSearchRays; i++)
         {
             if (!CastDown(from, out var hit)) return 0f;
             var barrier = hit.collider.GetComponent<BarrierInformation>();
             if (barrier == null && hit.collider.gameObject.layer == terrainLayer) return hit.point.Y;
             if (barrier != null && barrier.neverDestroy) return hit.point.Y;
-            from = hit.point - new Vector3(0f, 0.1f, 0f);
+            from = hit.point - new Vector3(0f, GroundSearchStep, 0f);
         }
         return 0f;
     }
@@ -427,17 +458,17 @@ public sealed partial class HeroController
         ResetDown(false, false);
         numberLaneNew = numberLaneOld = 0;
         handleJumpSkisWall = 0;
-        addMoreMove = 0;
+        addMoreMove = NoQueuedMove;
         transform.position = new Vector3(0f, Height, 0f);
         oldPointBefore = transform.position;
         overBonusRoad = false;
         checkFalling = false;
-        AddForceHero(7f);
+        AddForceHero(SettlePush);
         statusHero = StatusHero.run;
         SetAniReStart();
         CancelInvoke();
         Invoke(nameof(UpdateFarEnemy), Modules.timeFarEnemy);
-        InvokeRepeating(nameof(CheckCeintBlock), 0.5f, 0.5f);
+        InvokeRepeating(nameof(CheckCeintBlock), CeilingCheckSeconds, CeilingCheckSeconds);
     }
 
     /// <summary>The first-run guide advances only on the move it waits for.</summary>
@@ -447,13 +478,13 @@ public sealed partial class HeroController
         switch (expected)
         {
             case 0:
-                ShowGuide(1, AllLanguages.playSwipeRight, 180f);
+                ShowGuide(1, AllLanguages.playSwipeRight, ArrowRight);
                 break;
             case 1:
-                ShowGuide(2, AllLanguages.playSwipeUp, 270f);
+                ShowGuide(2, AllLanguages.playSwipeUp, ArrowUp);
                 break;
             case 2:
-                ShowGuide(3, AllLanguages.playSwipeDown, 90f);
+                ShowGuide(3, AllLanguages.playSwipeDown, ArrowDown);
                 break;
             case 3:
                 ShowGuide(4, AllLanguages.playUseHoverboard, null);

@@ -35,8 +35,14 @@ public sealed partial class HeroController : Component, IGroundProbe
     public GameObject? pointCheckRay;
     public GameObject? pointShowHero;
 
+    /// <summary>
+    /// The track's three lanes lie at x = −1, 0, +1 times this; the chunks' content is laid out on it and every
+    /// hero model keeps it.
+    /// </summary>
+    public const float LaneWidth = 5.0f;
+
     /// <summary>Distance between lanes.</summary>
-    public float moveLeftRight = 5.0f;
+    public float moveLeftRight = LaneWidth;
 
     /// <summary>A lane change takes moveLeftRight / (numSpeedAct × speedMoveLeftRight) seconds.</summary>
     public float speedMoveLeftRight = 1.0f;
@@ -86,6 +92,12 @@ public sealed partial class HeroController : Component, IGroundProbe
 
     /// <summary>Pending move: 0 none, 1 left, 2 right, 3 up, 4 down.</summary>
     public int addMoreMove;
+
+    public const int NoQueuedMove = 0;
+    public const int QueuedLeft = 1;
+    public const int QueuedRight = 2;
+    public const int QueuedUp = 3;
+    public const int QueuedDown = 4;
     public bool isDown;
     public bool mesStartMove;
     public float speedMove = 1.0f;
@@ -103,7 +115,7 @@ public sealed partial class HeroController : Component, IGroundProbe
     public float timeLerpJump = 100.0f;
     public float maxHeightJump = 100.0f;
 
-    /// <summary>Ascent slow-down divisor: 1.0 at take-off, +0.01 a frame, at most 1.5.</summary>
+    /// <summary>Ascent slow-down divisor: 1.0 at take-off, then +AscentSlowDownStep a frame up to AscentSlowDownMost.</summary>
     public float timeBeginJump;
     public float timeFallJumper = 2.0f;
     public float countTimeFallJumper;
@@ -149,8 +161,17 @@ public sealed partial class HeroController : Component, IGroundProbe
     /// <summary>Falling below this height ends the run.</summary>
     public const float FallOutHeight = -50f;
 
-    /// <summary>Being pushed beyond this distance from the middle lane ends the run.</summary>
-    public const float FallOutSide = 10f;
+    /// <summary>Being pushed beyond this distance from the middle lane (two lanes out) ends the run.</summary>
+    public const float FallOutSide = 2f * LaneWidth;
+
+    /// <summary>
+    /// The push down (× speedGame × numSpeedAct, units a second) that settles the hero on the ground after a
+    /// restart, a landing, a lane change, a bounce back and at the top of a jump.
+    /// </summary>
+    public const float SettlePush = 7f;
+
+    /// <summary>The push down of a roll: in the air it is a fast drop.</summary>
+    public const float DropPush = 20f;
 
     private Rigidbody? body;
     private BoxCollider? box;
@@ -158,7 +179,7 @@ public sealed partial class HeroController : Component, IGroundProbe
     private int barrierMask;
     private int terrainLayer;
     private int defaultLayer;
-    private readonly Collider[] overlapScratch = new Collider[64];
+    private readonly List<Collider> clearScratch = new();
 
     protected override void Awake()
     {
@@ -172,11 +193,11 @@ public sealed partial class HeroController : Component, IGroundProbe
             originPointY = myCollider.transform.localPosition.Y;
         }
         box ??= GetComponentInChildren<BoxCollider>();
-        terrainLayer = LayerMask.NameToLayer("RXV-Terrain");
-        defaultLayer = LayerMask.NameToLayer("Default");
-        barrierMask = 1 << LayerMask.NameToLayer("RXV-Barrier");
+        terrainLayer = GameLayers.Of(GameLayers.Terrain);
+        defaultLayer = GameLayers.Of("Default");
+        barrierMask = GameLayers.Mask(GameLayers.Barrier);
         // Rays see the ground, obstacles and plain scenery; never the hero itself or the pickups.
-        rayMask = Physics.DefaultRaycastLayers & ~(1 << LayerMask.NameToLayer("RXV-Hero")) & ~(1 << LayerMask.NameToLayer("RXV-Item"));
+        rayMask = Physics.DefaultRaycastLayers & ~GameLayers.Mask(GameLayers.Hero, GameLayers.Item);
     }
 
     protected override void Update()

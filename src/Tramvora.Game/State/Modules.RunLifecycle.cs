@@ -24,7 +24,7 @@ public static partial class Modules
     {
         statusGame = StatusGame.menu;
         startBonusRoad = false;
-        speedGame = 0.78f;
+        speedGame = StartSpeedGame;
         speedAddMoreUse = 1.0f;
         timePlayer = coinPlayer = 0;
         coinKeptRun = 0;
@@ -107,7 +107,11 @@ public static partial class Modules
             SaveCoin();
         }
         SaveRunTotals();
-        if (scorePlayer > totalScore) SaveLoadData.SaveData(SavedValues.Score.Key, SavedFormat.Rounded(scorePlayer), true);
+        if (scorePlayer > totalScore)
+        {
+            SavedValues.Score.Write(scorePlayer);
+            SaveLoadData.Flush();
+        }
     }
 
     public static void HandleGameOver()

@@ -53,7 +53,10 @@ public static partial class Modules
     /// <summary>The social-network wrapper object.</summary>
     public static GameObject? facebookController;
 
-    /// <summary>Current speed factor of the track. Reset to 0.78 at each run start; raised during a run by the track sequencer and capped by maxSpeedGame. Scales the track's motion, the hero's downward pushes and the revival clearing radius.</summary>
+    /// <summary>Speed factor of the track at the start of every run; the content's world speed turns it into units a second.</summary>
+    public const float StartSpeedGame = 0.78f;
+
+    /// <summary>Current speed factor of the track. Reset to <see cref="StartSpeedGame"/> at each run start; raised during a run by the track sequencer and capped by maxSpeedGame. Scales the track's motion, the hero's downward pushes and the revival clearing radius.</summary>
     public static float speedGame;
 
     /// <summary>Ceiling of speedGame during normal running.</summary>
@@ -750,7 +753,7 @@ public static partial class Modules
         listHeroUse = new();
         listSkisUse = new();
         facebookController = null;
-        speedGame = 0.78f;
+        speedGame = StartSpeedGame;
         maxSpeedGame = 1.5f;
         moreSpeedAni = 0.0f;
         maxSpeedAni = 1.75f;
@@ -937,7 +940,6 @@ public static partial class Modules
         coinKeptRun = 0;
         interstitialsAsked = 0;
         showInterstitial = null;
-
     }
 }
 #pragma warning restore CS8618

@@ -36,6 +36,15 @@ public sealed class BarrierController : Component
     /// <summary>The warning is considered once the obstacle is at most this far ahead.</summary>
     public float distancePlay = 70f;
 
+    /// <summary>The warning is given only to a hero less than this far above or below the obstacle …</summary>
+    public const float WarnReachUp = 7f;
+
+    /// <summary>… and less than this far across the track from it: in its lane or on the way to it.</summary>
+    public const float WarnReachAcross = 5f;
+
+    /// <summary>During a jet-pack or hover-bike flight, obstacles this short or shorter do not show.</summary>
+    public const float FlightHideLength = 3f;
+
     /// <summary>The warning has been considered since the last start.</summary>
     public bool statusPlay;
 
@@ -48,7 +57,7 @@ public sealed class BarrierController : Component
         if (Modules.gameGuide == "YES") { Hide(); return; }
         float near = transform.position.Z - lengthBarrier / 2f;
         if (!SlotAppearance.StatusAllows(near)) { Hide(); return; }
-        if (SlotAppearance.Flying && lengthBarrier <= 3.0f) { Hide(); return; }
+        if (SlotAppearance.Flying && lengthBarrier <= FlightHideLength) { Hide(); return; }
 
         if (Rand.Range(0, 100) < percentShow)
         {
@@ -93,7 +102,7 @@ public sealed class BarrierController : Component
         var hero = Modules.mainCharacter;
         if (hero == null) return;
         var heroPosition = hero.transform.position;
-        if (MathF.Abs(heroPosition.Y - position.Y) >= 7f || MathF.Abs(heroPosition.X - position.X) >= 5f) return;
+        if (MathF.Abs(heroPosition.Y - position.Y) >= WarnReachUp || MathF.Abs(heroPosition.X - position.X) >= WarnReachAcross) return;
         if (Rand.Range(0, 100) >= percentPlay) return;
         if (audioHorn != null) Modules.PlayAudioClipFree(audioHorn, false);
         listLights?.SetActive(true);

@@ -57,6 +57,17 @@ public sealed partial class TerrainController : Component
     public float pointFirst;
     public float distanEffect = 3.0f;
     public float speedEffect = 0.25f;
+
+    /// <summary>A bonus road's rewind speeds up by this step every interval until it passes the top.</summary>
+    public const float RewindSpeedStep = 0.75f;
+    public const float RewindSpeedTop = 10f;
+    public const float RewindStepSeconds = 0.25f;
+
+    /// <summary>Tries per chunk when the track is rebuilt, so a scene whose slots are all taken cannot hold the loop.</summary>
+    private const int LayTriesPerChunk = 4;
+
+    /// <summary>The score shows at least this many digits, zero-padded.</summary>
+    public const int ScoreDigits = 7;
     public float oldTimeEffect;
     public float oldTimeLoad;
 
@@ -265,7 +276,7 @@ public sealed partial class TerrainController : Component
         runFront = 1;
         ClearTrack();
 
-        for (int i = 0; listShowTerrain.Count < maxShowTerrainFront && i < maxShowTerrainFront * 4; i++)
+        for (int i = 0; listShowTerrain.Count < maxShowTerrainFront && i < maxShowTerrainFront * LayTriesPerChunk; i++)
             AddNewTerrain(listShowTerrain.Count > 0);
         Invoke(nameof(UpdateSpeedMap), timeChangeSpeed);
     }
@@ -288,8 +299,8 @@ public sealed partial class TerrainController : Component
     /// <summary>The speed ramp of a bonus road's rewind.</summary>
     public void UpdateSpeedBack()
     {
-        Modules.speedGame += 0.75f;
-        if (Modules.speedGame < 10f) Invoke(nameof(UpdateSpeedBack), 0.25f);
+        Modules.speedGame += RewindSpeedStep;
+        if (Modules.speedGame < RewindSpeedTop) Invoke(nameof(UpdateSpeedBack), RewindStepSeconds);
     }
 
     protected override void LateUpdate()
@@ -346,7 +357,7 @@ public sealed partial class TerrainController : Component
         if (ChunkZ(listShowTerrain[0]) > pointFirst + distanEffect) Modules.runGameOverEffect = true;
     }
 
-    /// <summary>Shows the score rounded, zero-padded to seven digits.</summary>
+    /// <summary>Shows the score rounded and zero-padded.</summary>
     private void ShowScore()
     {
         var label = Modules.textScorePlay;
@@ -354,14 +365,14 @@ public sealed partial class TerrainController : Component
         long rounded = (long)Math.Round(Modules.scorePlayer, MidpointRounding.ToEven);
         if (rounded == shownScore) return;
         shownScore = rounded;
-        label.SetNumber(rounded, 7);
+        label.SetNumber(rounded, ScoreDigits);
     }
 
-    /// <summary>The score as the run display shows it: nearest whole number, at least seven digits.</summary>
+    /// <summary>The score as the run display shows it: nearest whole number, at least ScoreDigits digits.</summary>
     public static string FormatScore(float score)
     {
         long rounded = (long)Math.Round(score, MidpointRounding.ToEven);
-        return rounded.ToString("D7", System.Globalization.CultureInfo.InvariantCulture);
+        return rounded.ToString("D" + ScoreDigits, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The resume point: scene, sequence position, z of the first chunk and the ground under the hero.</summary>

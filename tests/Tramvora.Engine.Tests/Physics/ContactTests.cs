@@ -289,6 +289,36 @@ public class ContactTests
         }
     }
 
+    /// <summary>Turns off the named object when the hero first touches the board it sits on.</summary>
+    private sealed class ClearsOnEnter : Component
+    {
+        public GameObject? clears;
+
+        protected internal override void OnCollisionEnter(Collision c)
+        {
+            if (c.gameObject.name == "Board") clears?.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_box_turned_off_by_an_earlier_call_of_the_step_is_not_touched_in_it_nor_left_after()
+    {
+        var scene = new PhysicsScene();
+        var hero = scene.Body("Hero", new Vector3(0, 1, 0), new Vector3(1, 2, 2));
+        // Both meet the hero in the same step; the board's call comes first (it was made first).
+        var board = scene.Box("Board", new Vector3(0, 1, 0.9f), new Vector3(3, 2, 0.5f));
+        var barrier = scene.Box("Barrier", new Vector3(0, 1, -0.9f), new Vector3(3, 2, 0.5f));
+        hero.gameObject.AddComponent<ClearsOnEnter>().clears = barrier.gameObject;
+        var log = PhysicsScene.Listen(hero);
+        var barrierLog = PhysicsScene.Listen(barrier);
+
+        scene.Step(3);
+
+        Assert.Equal(new[] { "Enter", "Stay", "Stay" }, log.Kinds("Board"));
+        Assert.Empty(log.Kinds("Barrier"));
+        Assert.Empty(barrierLog.heard);
+    }
+
     [Fact]
     public void A_call_that_throws_is_not_sent_again_at_the_next_step()
     {
@@ -297,7 +327,8 @@ public class ContactTests
         var thrower = hero.gameObject.AddComponent<ThrowsOnce>();
         scene.Box("Coin", Vector3.Zero, Vector3.One, trigger: true);
 
-        Assert.Throws<InvalidOperationException>(() => scene.Step());
+        var failure = Assert.Throws<UnexpectedErrorsException>(() => scene.Step());
+        Assert.IsType<InvalidOperationException>(failure.InnerException);
         scene.Step(3);
 
         Assert.Equal(1, thrower.enters);

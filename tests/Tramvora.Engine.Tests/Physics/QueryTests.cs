@@ -115,6 +115,73 @@ public class QueryTests
         Assert.Empty(P.OverlapSphere(new Vector3(0, 50, 0), 1f));
     }
 
+    public enum Off { DisableCollider, Deactivate, DeactivateParent }
+
+    [Theory]
+    [InlineData(Off.DisableCollider)]
+    [InlineData(Off.Deactivate)]
+    [InlineData(Off.DeactivateParent)]
+    public void A_collider_that_is_off_has_empty_bounds_and_no_query_or_ray_meets_it(Off how)
+    {
+        var scene = new PhysicsScene();
+        var chunk = new GameObject("Chunk");
+        // Around the origin, so an empty box placed there would still hold the point.
+        var barrier = scene.Box("Barrier", Vector3.Zero, new Vector3(4, 2, 2), "RXV-Barrier");
+        barrier.transform.SetParent(chunk.transform, true);
+        var ray = new Ray(new Vector3(0, 5, 0), -Vector3.UnitY);
+        Assert.True(barrier.bounds.Contains(Vector3.Zero));
+        Assert.True(barrier.Raycast(ray, out _, 10f));
+
+        switch (how)
+        {
+            case Off.DisableCollider: barrier.enabled = false; break;
+            case Off.Deactivate: barrier.gameObject.SetActive(false); break;
+            case Off.DeactivateParent: chunk.SetActive(false); break;
+        }
+
+        var b = barrier.bounds;
+        Assert.True(b.isEmpty);
+        Assert.Equal(new Vector3(4, 2, 2), barrier.placedBounds.size);
+        Assert.False(b.Contains(Vector3.Zero));
+        Assert.False(b.Intersects(new Bounds(Vector3.Zero, new Vector3(100, 100, 100))));
+        Assert.False(b.IntersectRay(ray, out _));
+        Assert.Equal(float.PositiveInfinity, b.SqrDistance(Vector3.Zero));
+        Assert.Equal(float.PositiveInfinity, Vector3.Distance(Vector3.Zero, barrier.ClosestPoint(Vector3.Zero)));
+        Assert.False(barrier.Raycast(ray, out _, 10f));
+        Assert.False(P.Raycast(ray, 10f));
+        Assert.Empty(P.OverlapSphere(Vector3.Zero, 5f));
+        Assert.False(P.CheckBox(Vector3.Zero, Vector3.One));
+        Assert.Equal(0, P.OverlapSphere(Vector3.Zero, 5f, new List<Collider>()));
+    }
+
+    [Fact]
+    public void Overlap_sphere_into_a_list_finds_every_box_however_many_and_reuses_the_list()
+    {
+        var scene = new PhysicsScene();
+        for (int i = 0; i < 300; i++) scene.Box("Coin" + i, new Vector3(i % 3 * 5 - 5, 1, i), Vector3.One, "RXV-Item", trigger: true);
+        scene.Box("Behind", new Vector3(0, 1, -200), Vector3.One, "RXV-Item");
+        var found = new List<Collider> { scene.Box("Stale", new Vector3(0, 50, 0), Vector3.One) };
+
+        Assert.Equal(300, P.OverlapSphere(new Vector3(0, 1, 150), 160f, found, LayerMask.GetMask("RXV-Item")));
+        Assert.Equal(300, found.Count);
+        Assert.DoesNotContain(found, c => c.gameObject.name is "Stale" or "Behind");
+        Assert.Equal(0, P.OverlapSphere(new Vector3(0, 1, 150), -1f, found));
+        Assert.Empty(found);
+    }
+
+    [Fact]
+    public void An_empty_box_grows_to_what_it_takes_in()
+    {
+        var b = Bounds.empty;
+        b.Encapsulate(new Vector3(1, 2, 3));
+        Assert.False(b.isEmpty);
+        Assert.Equal(new Vector3(1, 2, 3), b.center);
+        Assert.Equal(Vector3.Zero, b.size);
+        b.Encapsulate(new Bounds(new Vector3(3, 2, 3), new Vector3(2, 2, 2)));
+        Assert.Equal(new Vector3(1, 1, 2), b.min);
+        Assert.Equal(new Vector3(4, 3, 4), b.max);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, true)]
     [InlineData(1f, 2f, 3f, true)]
@@ -129,16 +196,32 @@ public class QueryTests
     }
 
     [Fact]
-    public void Layers_get_names_once_and_masks_have_their_bits()
+    public void Layers_are_declared_once_and_masks_have_their_bits()
     {
+        LayerMask.Declare(PhysicsScene.Layers);
         int hero = LayerMask.NameToLayer("RXV-Hero");
         Assert.InRange(hero, 8, 31);
+        LayerMask.Declare("RXV-Hero");
         Assert.Equal(hero, LayerMask.NameToLayer("RXV-Hero"));
         Assert.Equal("RXV-Hero", LayerMask.LayerToName(hero));
         Assert.Equal(0, LayerMask.NameToLayer("Default"));
         Assert.Equal((1 << hero) | 1, LayerMask.GetMask("RXV-Hero", "Default"));
         Assert.Equal(-1, LayerMask.NameToLayer(""));
         Assert.Equal("", LayerMask.LayerToName(40));
+    }
+
+    [Fact]
+    public void A_name_nobody_declared_is_no_layer_and_an_error_where_a_layer_is_needed()
+    {
+        _ = new PhysicsScene();
+        Assert.Equal(-1, LayerMask.NameToLayer("RXV-Typo"));
+        Assert.Equal("", LayerMask.LayerToName(LayerMask.NameToLayer("RXV-Typo")));
+        Assert.Contains("'RXV-Typo'", Assert.Throws<ArgumentException>(() => LayerMask.GetMask("RXV-Barrier", "RXV-Typo")).Message);
+        var go = new GameObject("Crate");
+        Assert.Throws<ArgumentOutOfRangeException>(() => go.layer = LayerMask.NameToLayer("RXV-Typo"));
+        Assert.Equal(0, go.layer);
+        // Asking did not make it a layer.
+        Assert.Equal(-1, LayerMask.NameToLayer("RXV-Typo"));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

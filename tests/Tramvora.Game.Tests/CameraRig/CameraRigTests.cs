@@ -2,6 +2,7 @@ using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Hosting;
 using Tramvora.Game.Content;
+using Tramvora.Game.Content.Track;
 using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
@@ -9,7 +10,7 @@ namespace Tramvora.Game.Tests.CameraRig;
 
 public class CameraRigTests
 {
-    private const float Ground = -1f;
+    private const float Ground = Lanes.GroundY;
 
     /// <summary>The main camera with its rig and menu animation, and a stand-in hero on the track.</summary>
     private sealed class Rig
@@ -148,13 +149,13 @@ public class CameraRigTests
         var rig = new Rig();
         rig.SwingIntoRun();
 
-        rig.Hero.transform.position = new Vector3(5f, Ground, 0f);
+        rig.Hero.transform.position = new Vector3(Lanes.X(1), Ground, 0f);
         rig.Host.Step(3);
         float early = rig.CameraPosition.X;
         rig.Host.RunSeconds(2f);
 
         Assert.InRange(early, 0.1f, 4f);
-        Assert.Equal(5f, rig.CameraPosition.X, 3);
+        Assert.Equal(Lanes.X(1), rig.CameraPosition.X, 3);
     }
 
     [Fact]

@@ -142,8 +142,12 @@ public class HeroContentTests
         Modules.ApplyDefaults();
         var registered = HeroCatalogue.BuildAll();
         Assert.Same(registered, Modules.listHeroUse);
-        // A lane change of about 0.15 s.
+        // A lane change of about 0.15 s, between the lanes the track is laid out on.
         Assert.All(heroes, h => Assert.InRange(h.moveLeftRight / (h.numSpeedAct * h.speedMoveLeftRight), 0.13f, 0.17f));
+        Assert.All(heroes, h => Assert.Equal(Lanes.Width, h.moveLeftRight));
+        // The track starts at about 45 units a second and rises toward 90.
+        Assert.InRange(TrackScenes.WorldSpeed * Modules.StartSpeedGame, 42f, 48f);
+        Assert.InRange(TrackScenes.WorldSpeed * Modules.maxSpeedGame, 80f, 92f);
     }
 
     /// <summary>Lowest and highest point of the drawn figure with <paramref name="clip"/> posed at <paramref name="at"/> of its length.</summary>

@@ -1,6 +1,9 @@
 using Tramvora.Engine;
 using Tramvora.Engine.Hosting;
+using Tramvora.Game.Content.Heroes;
+using Tramvora.Game.Content.Items;
 using Tramvora.Game.Content.Track;
+using Tramvora.Game.Hero;
 using Tramvora.Game.Save;
 using Tramvora.Game.Track;
 
@@ -47,14 +50,16 @@ public class TrackContentTests
     [Fact]
     public void Every_resume_point_the_track_can_store_lies_within_what_the_load_accepts()
     {
-        // The first chunk is recycled half its length plus the margin behind the hero; the hero stands on a solid top.
+        // The first chunk is recycled half its length plus the margin behind the hero; the hero stands on a solid top
+        // that the ground search finds under the middle lane.
         float margin = new GameObject("probe").AddComponent<TerrainController>().destanShowMore;
         foreach (var t in Templates)
         {
             var info = Info(t);
             Assert.True(info.lengthTerrain / 2f + margin <= SavedValues.ResumeReach, info.codeTerrain);
-            foreach (var solid in t.GetComponentsInChildren<Collider>(true).Where(c => !c.isTrigger))
-                Assert.InRange(solid.bounds.max.Y, SavedValues.LowestGround, SavedValues.HighestGround);
+            foreach (var solid in t.GetComponentsInChildren<Collider>(true).Where(c => !c.isTrigger).Select(c => c.placedBounds))
+                if (solid.min.X <= 0f && solid.max.X >= 0f)
+                    Assert.InRange(solid.max.Y, SavedValues.LowestGround, SavedValues.HighestGround);
         }
     }
 
@@ -92,5 +97,40 @@ public class TrackContentTests
                 Assert.NotEmpty(barrier.GetComponentsInChildren<BarrierInformation>(true));
             }
         }
+    }
+
+    [Fact]
+    public void Every_chunk_is_fenced_along_its_length_on_both_sides_above_anything_a_hero_reaches()
+    {
+        ItemModels.BuildAll();
+        foreach (var hero in HeroCatalogue.BuildAll().Select(h => h.GetComponent<HeroController>()!))
+        {
+            float highest = new[]
+            {
+                hero.jumpRocketHeight, hero.jumpJumperHeight, hero.jumpCableHeight, hero.jumpBonusHeight,
+                Lanes.GroundY + ObstaclePieces.TrainHeight + hero.jumpPowerHeight,
+            }.Max() + HeroCatalogue.ColliderHeight;
+            Assert.True(Lanes.GroundY + ObstaclePieces.FenceReach > highest, $"hero {hero.idHero} reaches {highest}");
+        }
+
+        foreach (var template in Templates)
+        {
+            var info = Info(template);
+            var fences = template.GetComponentsInChildren<BoxCollider>()
+                .Where(c => c.GetComponent<BarrierInformation>() is { neverDestroy: true } && !c.isTrigger)
+                .Select(c => c.placedBounds)
+                .ToList();
+            foreach (int side in new[] { -1, 1 })
+                Assert.True(fences.Any(b => Fences(b, side, info.lengthTerrain)), $"chunk {info.codeTerrain} has no fence on side {side}");
+        }
+    }
+
+    /// <summary>A box beside a hero in the edge lane of that side, as long as the chunk and as high as the fences reach.</summary>
+    private static bool Fences(Bounds b, int side, float length)
+    {
+        const float slack = 0.01f;
+        float innerFace = side > 0 ? b.min.X : -b.max.X;
+        return innerFace > Lanes.Width + HeroCatalogue.ColliderWidth / 2f && b.size.Z >= length - slack
+            && b.max.Y >= Lanes.GroundY + ObstaclePieces.FenceReach - slack;
     }
 }

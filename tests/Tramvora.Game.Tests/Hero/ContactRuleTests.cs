@@ -18,7 +18,7 @@ public class ContactRuleTests
     {
         var chunk = run.Terrain.listShowTerrain[0];
         var go = new GameObject("Box");
-        go.layer = LayerMask.NameToLayer(kind == null ? "RXV-Terrain" : "RXV-Barrier");
+        go.layer = GameLayers.Of(kind == null ? GameLayers.Terrain : GameLayers.Barrier);
         go.transform.SetParent(chunk.transform, false);
         go.transform.position = new Vector3(x, Lanes.GroundY + height / 2f, 6f);
         go.AddComponent<BoxCollider>().size = new Vector3(width, height, 0.5f);
@@ -154,6 +154,64 @@ public class ContactRuleTests
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.False(Modules.useSkis);
         Assert.False(box.activeSelf);
+    }
+
+    [Fact]
+    public void An_obstacle_the_board_cleared_during_a_bounce_back_is_not_met_again_on_the_way_home()
+    {
+        var run = OpenRun();
+        Modules.useSkis = true;
+        Modules.distanceEnemy = 2;
+        // Something that came up round the hero while it bounced back; a trigger, so only the bounce back's own check meets it.
+        var box = new GameObject("Box");
+        box.layer = GameLayers.Of(GameLayers.Barrier);
+        box.transform.position = new Vector3(2.5f, Lanes.GroundY + 1.4f, 0f);
+        var collider = box.AddComponent<BoxCollider>();
+        collider.size = new Vector3(3f, 2.8f, 2f);
+        collider.isTrigger = true;
+        box.AddComponent<BarrierInformation>();
+        run.Host.Step();
+
+        run.Hero.transform.position = new Vector3(2.5f, run.HeroAt.Y, 0f);
+        run.Hero.GetCollWhenBack();
+        run.Hero.HandleBackHero(1f);
+        run.Host.Step();
+        Assert.False(Modules.useSkis);
+        Assert.False(box.activeSelf);
+
+        Assert.True(run.Host.RunUntil(() => run.Hero.doneBackHero, 1f));
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.Equal(StatusHero.run, run.Hero.statusHero);
+        Assert.Equal(0f, run.HeroAt.X, 3);
+    }
+
+    [Fact]
+    public void At_top_speed_the_board_clears_every_obstacle_and_coin_in_its_reach()
+    {
+        const string full = "F";
+        var codes = new[] { RunFixture.Open, full, full, full, full, RunFixture.Open };
+        var run = new RunFixture(codes, new()
+        {
+            [full] = c =>
+            {
+                foreach (int lane in new[] { -1, 0, 1 }) c.CoinRow(lane, -18f, 12).JumpBarrier(lane, 15f);
+            },
+        }).Play();
+        run.Seconds(0.5f);
+        Modules.speedGame = Modules.maxSpeedGame;
+        float reach = Modules.rangeReborn * Modules.speedGame;
+        var around = run.Terrain.listShowTerrain
+            .SelectMany(chunk => chunk.GetComponentsInChildren<BoxCollider>())
+            .Where(c => c.GetComponent<ItemInformation>() != null || c.GetComponent<BarrierInformation>() is { neverDestroy: false })
+            .Where(c => c.bounds.SqrDistance(run.HeroAt) <= reach * reach)
+            .ToList();
+        Assert.True(around.Count > 100, $"only {around.Count} to clear");
+
+        Modules.useSkis = true;
+        run.Hero.RebornSkis();
+
+        Assert.All(around, c => Assert.False(c.gameObject.activeInHierarchy, c.gameObject.name));
+        Assert.True(run.Terrain.listShowTerrain.TrueForAll(chunk => chunk.activeSelf));
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public class MovementRuleTests
 
     [Theory]
     [InlineData(1f, 2.5f)]
-    [InlineData(5f / 0.15f / 2f, 0.15f)]
+    [InlineData(HeroController.LaneWidth / 0.15f / 2f, 0.15f)]
     public void A_lane_change_takes_the_lane_width_over_the_action_and_lane_speeds(float speedMoveLeftRight, float seconds)
     {
         var run = OpenRun(h => h.speedMoveLeftRight = speedMoveLeftRight);
@@ -84,7 +84,7 @@ public class MovementRuleTests
             frames++;
         }
         Assert.InRange(frames * 0.02f, seconds - 0.001f, seconds + 0.021f);
-        Assert.Equal(5f, run.HeroAt.X);
+        Assert.Equal(HeroController.LaneWidth, run.HeroAt.X);
     }
 
     [Theory]
@@ -130,7 +130,7 @@ public class MovementRuleTests
         run.Host.Step(3);
         run.Hero.MoveDown(true);
         Assert.Equal(4, run.Hero.addMoreMove);
-        float rollSeconds = TestFigures.RollClipLength / run.Hero.numSpeedAni;
+        float rollSeconds = run.Hero.aniDownNormal.Max(c => c.length) / run.Hero.numSpeedAni;
         run.Seconds(rollSeconds + 0.1f);
         Assert.True(run.Hero.isDown);
         Assert.Equal(0, run.Hero.addMoreMove);
@@ -175,7 +175,7 @@ public class MovementRuleTests
     private static GameObject Barrier(string name, float top, bool neverDestroy)
     {
         var go = new GameObject(name);
-        go.layer = LayerMask.NameToLayer("RXV-Barrier");
+        go.layer = GameLayers.Of(GameLayers.Barrier);
         go.transform.position = new Vector3(0f, top - 0.25f, 0f);
         go.AddComponent<BoxCollider>().size = new Vector3(2f, 0.5f, 2f);
         go.AddComponent<BarrierInformation>().neverDestroy = neverDestroy;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Hosting;
 using Tramvora.Game.Content;
-using Tramvora.Game.Content.Heroes;
 using Tramvora.Game.Content.Items;
 using Tramvora.Game.Content.Screens;
 using Tramvora.Game.Content.Track;
@@ -27,7 +26,6 @@ public sealed class PowerUpRun
     public PowerUpRun(int seed = 7, int chunks = 8, bool loadSaved = false)
     {
         Run = new RunFixture(Enumerable.Repeat(RunFixture.Open, chunks).ToArray(), seed: seed,
-            heroTemplate: () => HeroCatalogue.BuildAll()[0],
             scene: (camera, canvas) =>
             {
                 SoundResources.HandOut();
@@ -38,7 +36,7 @@ public sealed class PowerUpRun
                 ItemModels.BuildAll();
                 AirLanePool.Build();
                 RunPanelsContent.Build(canvas.transform);
-                EffectContent.BuildSceneEffects(camera);
+                EffectResources.HandOut(camera);
             });
         if (loadSaved)
         {

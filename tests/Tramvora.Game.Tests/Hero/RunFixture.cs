@@ -3,6 +3,8 @@ using Tramvora.Engine;
 using Tramvora.Engine.Hosting;
 using Tramvora.Engine.Rendering;
 using Tramvora.Engine.UI;
+using Tramvora.Game.Content.Heroes;
+using Tramvora.Game.Content.Items;
 using Tramvora.Game.Content.Screens;
 using Tramvora.Game.Content.Track;
 using Tramvora.Game.Hero;
@@ -15,11 +17,28 @@ namespace Tramvora.Game.Tests.Hero;
 /// <summary>
 /// Three lanes, a hero, a fixed seed: a track of real chunks laid out by the test (open chunks of 40 units,
 /// and the chunks the test describes with the content's obstacle builders), moving at the start speed of
-/// the game, with the main page's play area taking the swipes, the hero and the chaser, and a save-me box
-/// to watch. Frames are 0.02 s, one physics step each.
+/// the game, with the main page's play area taking the swipes, a hero of the catalogue and the chaser, and
+/// a save-me box to watch. Frames are 0.02 s, one physics step each.
 /// </summary>
 public sealed class RunFixture
 {
+    /// <summary>The code of every hero a player can run with, for cases that must hold for each of them.</summary>
+    public static TheoryData<string> HeroCodes
+    {
+        get
+        {
+            var codes = new TheoryData<string>();
+            foreach (var hero in Heroes()) codes.Add(hero.GetComponent<HeroController>()!.idHero);
+            return codes;
+        }
+    }
+
+    private static List<GameObject> Heroes()
+    {
+        ItemModels.BuildAll();
+        return HeroCatalogue.BuildAll();
+    }
+
     public const string Open = "O";
     public const float ChunkLength = 40f;
     public static readonly Vector2 ScreenCentre = new(240f, 400f);
@@ -34,10 +53,10 @@ public sealed class RunFixture
 
     /// <param name="codes">The scene's chunk codes in order; "O" is an open chunk.</param>
     /// <param name="chunks">How each other code is laid out.</param>
-    /// <param name="heroTemplate">The hero to run with; the plain test figure when none is given.</param>
+    /// <param name="heroCode">The hero of the run; the first of the catalogue when not given.</param>
     /// <param name="scene">Builds more of the scene (run display, pools) before the hero is made.</param>
     public RunFixture(string[] codes, Dictionary<string, Action<ChunkDraft>>? chunks = null, int seed = 7, Action<HeroController>? tune = null,
-        Func<GameObject>? heroTemplate = null, Action<GameObject, Canvas>? scene = null)
+        string? heroCode = null, Action<GameObject, Canvas>? scene = null)
     {
         Host = new HeadlessHost(frameTime: 0.02f, seed: seed);
         Modules.ApplyDefaults();
@@ -78,9 +97,10 @@ public sealed class RunFixture
         SaveMeBox.SetActive(false);
         Modules.mesSaveMeBox = SaveMeBox;
 
-        var template = heroTemplate?.Invoke() ?? TestFigures.Hero();
-        tune?.Invoke(template.GetComponent<HeroController>()!);
-        var hero = EngineObject.Instantiate(template, new Vector3(0f, Lanes.GroundY, 0f), Quaternion.Identity);
+        var heroes = Heroes();
+        var heroTemplate = heroCode == null ? heroes[0] : heroes.Single(h => h.GetComponent<HeroController>()!.idHero == heroCode);
+        tune?.Invoke(heroTemplate.GetComponent<HeroController>()!);
+        var hero = EngineObject.Instantiate(heroTemplate, new Vector3(0f, Lanes.GroundY, 0f), Quaternion.Identity);
         Modules.mainCharacter = hero;
         Hero = hero.GetComponent<HeroController>()!;
         Chaser = EngineObject.Instantiate(TestFigures.Chaser(), new Vector3(0f, Lanes.GroundY, -4f), Quaternion.Identity).GetComponent<EnemyController>()!;

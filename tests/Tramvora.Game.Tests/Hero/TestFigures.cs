@@ -1,65 +1,14 @@
 using System.Numerics;
+using AnimationPlayer = Tramvora.Engine.Animation;
 using Tramvora.Engine;
 using Tramvora.Game.Hero;
-using AnimationPlayer = Tramvora.Engine.Animation;
+using Tramvora.Game.State;
 
 namespace Tramvora.Game.Tests.Hero;
 
-/// <summary>
-/// A plain hero and chaser for the run tests: the body, collider and ray point the game expects, tuned
-/// like a hero model (a lane change of 0.15 s, a jump of about 0.65 s at the start speed), and clips that
-/// pose nothing but last as long as a model's would.
-/// </summary>
+/// <summary>A plain chaser for the run tests, with clips that pose nothing but last as long as a model's would.</summary>
 public static class TestFigures
 {
-    public const float Height = 2.4f;
-    public const float Width = 0.9f;
-
-    /// <summary>Roll clip length: at the default clip speed 3 the roll lasts 0.6 s.</summary>
-    public const float RollClipLength = 1.8f;
-
-    public static GameObject Hero()
-    {
-        var root = GameObject.CreateTemplate("Hero");
-        root.layer = LayerMask.NameToLayer("RXV-Hero");
-        var body = root.AddComponent<Rigidbody>();
-        body.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
-
-        var collider = Child(root, "Collider", new Vector3(0f, Height / 2f, 0f));
-        collider.transform.localScale = new Vector3(Width, Height, Width);
-        collider.AddComponent<BoxCollider>();
-        var ray = Child(root, "PointCheckRay", new Vector3(0f, 0.5f, 0f));
-
-        var hero = root.AddComponent<HeroController>();
-        hero.myCollider = collider;
-        hero.pointCheckRay = ray;
-        hero.numSpeedAct = 2f;
-        hero.speedMoveLeftRight = 5f / 0.15f / 2f;
-        hero.speedMoveBack = 10f;
-        hero.jumpNormalHeight = 2.8f;
-        hero.speedJumpNormal = 7f;
-        hero.jumpPowerHeight = 5f;
-        hero.speedJumpPower = 8f;
-
-        var player = root.AddComponent<AnimationPlayer>();
-        player.playAutomatically = false;
-        hero.aniHero = player;
-        hero.aniRunNormal = Clip(player, "Run", 0.7f);
-        hero.aniJumpNormal.Add(Clip(player, "Jump", 3.3f));
-        hero.aniJumpPower.Add(Clip(player, "JumpPower", 3.3f));
-        hero.aniDownNormal.Add(Clip(player, "Roll", RollClipLength));
-        hero.aniLeftNormal = Clip(player, "Left", 0.5f);
-        hero.aniRightNormal = Clip(player, "Right", 0.5f);
-        hero.aniFallNormal = Clip(player, "Fall", 1.2f);
-        hero.aniSideLeft = Clip(player, "LookLeft", 1.5f);
-        hero.aniSideRight = Clip(player, "LookRight", 1.5f);
-        hero.aniDieFront = Clip(player, "DieFront", 2f);
-        hero.aniDieBack = Clip(player, "DieBack", 2f);
-        hero.aniDieBackScene = Clip(player, "DieBackScene", 2f);
-        hero.aniDieCatch = Clip(player, "DieCatch", 2f);
-        return root;
-    }
-
     public static GameObject Chaser()
     {
         var root = GameObject.CreateTemplate("Chaser");

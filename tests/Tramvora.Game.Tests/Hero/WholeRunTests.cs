@@ -5,19 +5,20 @@ using Tramvora.Game.State;
 
 namespace Tramvora.Game.Tests.Hero;
 
-/// <summary>Runs on a fixed seed with swipes through the play area: what the player sees happen.</summary>
+/// <summary>Runs on a fixed seed with swipes through the play area: what the player sees happen, with every hero.</summary>
 public class WholeRunTests
 {
     private const string Barrier = "T";
 
-    private static RunFixture Track(Action<ChunkDraft> barrierChunk) =>
+    private static RunFixture Track(string hero, Action<ChunkDraft> barrierChunk) =>
         new RunFixture(new[] { RunFixture.Open, Barrier, RunFixture.Open, RunFixture.Open, RunFixture.Open },
-            new() { [Barrier] = barrierChunk }).Play();
+            new() { [Barrier] = barrierChunk }, heroCode: hero).Play();
 
-    [Fact]
-    public void A_swipe_up_jumps_the_hero_over_a_low_barrier()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void A_swipe_up_jumps_the_hero_over_a_low_barrier(string hero)
     {
-        var run = Track(c => c.JumpBarrier(0, 0f));
+        var run = Track(hero, c => c.JumpBarrier(0, 0f));
         run.RunUntilAhead("BarrierJump", 9f);
         run.SwipeUp();
 
@@ -36,10 +37,11 @@ public class WholeRunTests
         Assert.Equal(Lanes.GroundY, run.HeroAt.Y, 1);
     }
 
-    [Fact]
-    public void Without_a_swipe_the_low_barrier_is_a_front_crash_and_the_save_me_offer_follows_a_second_later()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void Without_a_swipe_the_low_barrier_is_a_front_crash_and_the_save_me_offer_follows_a_second_later(string hero)
     {
-        var run = Track(c => c.JumpBarrier(0, 0f));
+        var run = Track(hero, c => c.JumpBarrier(0, 0f));
         Assert.True(run.Host.RunUntil(() => Modules.statusGame == StatusGame.over, 3f));
         Assert.Equal(StatusHero.fallA, run.Hero.statusHero);
         Assert.Equal(TypeCollider.front, run.Hero.typeCollider);
@@ -51,10 +53,11 @@ public class WholeRunTests
         Assert.True(run.SaveMeBox.activeSelf);
     }
 
-    [Fact]
-    public void A_swipe_down_rolls_the_hero_under_a_high_barrier()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void A_swipe_down_rolls_the_hero_under_a_high_barrier(string hero)
     {
-        var run = Track(c => c.RollBarrier(0, 0f));
+        var run = Track(hero, c => c.RollBarrier(0, 0f));
         run.RunUntilAhead("BarrierRoll", 8f);
         run.SwipeDown();
         Assert.True(run.Hero.isDown);
@@ -66,37 +69,92 @@ public class WholeRunTests
         Assert.Equal(StatusHero.run, run.Hero.statusHero);
     }
 
-    [Fact]
-    public void Standing_under_the_high_barrier_is_a_crash()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void Standing_under_the_high_barrier_is_a_crash(string hero)
     {
-        var run = Track(c => c.RollBarrier(0, 0f));
+        var run = Track(hero, c => c.RollBarrier(0, 0f));
         Assert.True(run.Host.RunUntil(() => Modules.statusGame == StatusGame.over, 3f));
         Assert.Equal(StatusHero.fallA, run.Hero.statusHero);
     }
 
-    [Fact]
-    public void A_swipe_out_of_the_edge_lane_meets_the_fence_as_a_stumble_and_the_hero_stays_on_the_track()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void A_swipe_out_of_the_edge_lane_meets_the_fence_as_a_stumble_and_the_hero_stays_on_the_track(string hero)
     {
-        var run = new RunFixture(Enumerable.Repeat(RunFixture.Open, 8).ToArray()).Play();
+        var run = new RunFixture(Enumerable.Repeat(RunFixture.Open, 8).ToArray(), heroCode: hero).Play();
         run.Seconds(5.2f);
         run.SwipeLeft();
         run.Seconds(0.5f);
-        Assert.Equal(-5f, run.HeroAt.X, 2);
+        Assert.Equal(Lanes.X(-1), run.HeroAt.X, 2);
 
         run.SwipeLeft();
         run.Seconds(0.8f);
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.Equal(1, Modules.distanceEnemy);
-        Assert.Equal(-5f, run.HeroAt.X, 2);
+        Assert.Equal(Lanes.X(-1), run.HeroAt.X, 2);
         Assert.True(run.HeroAt.Y > -2f);
     }
 
-    [Fact]
-    public void A_side_hit_on_a_train_is_a_stumble_and_a_second_within_five_seconds_lets_the_chaser_catch_the_hero()
+    /// <summary>Every hero, swiping out of the left lane in a jump and on a train roof.</summary>
+    public static TheoryData<string, bool> HeroesInTheAirAndOnARoof
+    {
+        get
+        {
+            var cases = new TheoryData<string, bool>();
+            foreach (string code in RunFixture.HeroCodes)
+                foreach (bool onRoof in new[] { false, true }) cases.Add(code, onRoof);
+            return cases;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(HeroesInTheAirAndOnARoof))]
+    public void Above_the_fence_a_swipe_out_of_the_edge_lane_is_the_same_stumble_and_the_hero_stays_on_the_track(string hero, bool onRoof)
+    {
+        const string ramp = "R";
+        var codes = Enumerable.Repeat(RunFixture.Open, 7).Concat(new[] { onRoof ? ramp : RunFixture.Open, RunFixture.Open, RunFixture.Open }).ToArray();
+        var run = new RunFixture(codes, new() { [ramp] = c => c.RampOntoTrain(-1, -10f, 36f, Palette.TrainOrange) }, heroCode: hero).Play();
+        run.Seconds(5.2f);
+        run.SwipeLeft();
+        run.Seconds(0.5f);
+        Assert.Equal(Lanes.X(-1), run.HeroAt.X, 2);
+        float ground = Lanes.GroundY;
+        if (onRoof)
+        {
+            run.RunUntilAhead("TrainParked", -2f);
+            ground += ObstaclePieces.TrainHeight;
+            Assert.Equal(ground, run.HeroAt.Y, 1);
+        }
+        else
+        {
+            run.SwipeUp();
+            Assert.True(run.Host.RunUntil(() => run.HeroAt.Y > ground + 2f, 1f));
+        }
+
+        run.SwipeLeft();
+        float leftmost = run.HeroAt.X;
+        Assert.True(run.Host.RunUntil(() =>
+        {
+            leftmost = MathF.Min(leftmost, run.HeroAt.X);
+            return run.Hero.doneMoveLeftRight && run.Hero.doneBackHero && run.Hero.doneJumpHero && run.Hero.statusHero == StatusHero.run;
+        }, 2f));
+        Assert.True(run.Host.RunUntil(() => run.Hero.statusHero == StatusHero.run && MathF.Abs(run.HeroAt.Y - ground) < 0.05f, 1f),
+            $"the hero is at {run.HeroAt}, {run.Hero.statusHero}");
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.Equal(1, Modules.distanceEnemy);
+        Assert.Equal(Lanes.X(-1), run.HeroAt.X, 2);
+        // No farther out than the fence lets a hero on the ground go.
+        Assert.True(leftmost > -Lanes.Width * 2f + 0.5f, $"the hero went out to x {leftmost}");
+    }
+
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void A_side_hit_on_a_train_is_a_stumble_and_a_second_within_five_seconds_lets_the_chaser_catch_the_hero(string hero)
     {
         const string trains = "W";
         var codes = Enumerable.Repeat(RunFixture.Open, 7).Concat(new[] { trains, trains, RunFixture.Open }).ToArray();
-        var run = new RunFixture(codes, new() { [trains] = c => c.Train(-1, 0f, 38f, Palette.TrainBlue) }).Play();
+        var run = new RunFixture(codes, new() { [trains] = c => c.Train(-1, 0f, 38f, Palette.TrainBlue) }, heroCode: hero).Play();
 
         // Five seconds in, the chaser has fallen back.
         run.Seconds(5.2f);
@@ -131,12 +189,13 @@ public class WholeRunTests
         Assert.True(run.SaveMeBox.activeSelf);
     }
 
-    [Fact]
-    public void The_hero_runs_up_a_ramp_onto_a_train_roof_lands_on_it_after_a_jump_and_drops_off_its_end()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void The_hero_runs_up_a_ramp_onto_a_train_roof_lands_on_it_after_a_jump_and_drops_off_its_end(string hero)
     {
         const string ramp = "R";
         var codes = new[] { RunFixture.Open, ramp, RunFixture.Open, RunFixture.Open, RunFixture.Open };
-        var run = new RunFixture(codes, new() { [ramp] = c => c.RampOntoTrain(0, -10f, 36f, Palette.TrainOrange) }).Play();
+        var run = new RunFixture(codes, new() { [ramp] = c => c.RampOntoTrain(0, -10f, 36f, Palette.TrainOrange) }, heroCode: hero).Play();
         float roof = Lanes.GroundY + ObstaclePieces.TrainHeight;
 
         run.RunUntilAhead("TrainParked", -2f);
@@ -156,10 +215,11 @@ public class WholeRunTests
         Assert.Equal(Lanes.GroundY, run.HeroAt.Y, 1);
     }
 
-    [Fact]
-    public void The_chaser_repeats_a_lane_change_nine_physics_steps_late()
+    [Theory]
+    [MemberData(nameof(RunFixture.HeroCodes), MemberType = typeof(RunFixture))]
+    public void The_chaser_repeats_a_lane_change_nine_physics_steps_late(string hero)
     {
-        var run = new RunFixture(Enumerable.Repeat(RunFixture.Open, 5).ToArray()).Play();
+        var run = new RunFixture(Enumerable.Repeat(RunFixture.Open, 5).ToArray(), heroCode: hero).Play();
         run.Host.Step(12);
         var heroX = new List<float>();
         var chaserTarget = new List<float>();
@@ -174,6 +234,6 @@ public class WholeRunTests
         // before: nine steps late is ten frames of the hero's own motion.
         for (int i = 10; i < heroX.Count; i++) Assert.Equal(heroX[i - 10], chaserTarget[i], 3);
         Assert.NotEqual(0f, heroX[0]);
-        Assert.Equal(5f, run.Chaser.transform.position.X, 1);
+        Assert.Equal(Lanes.X(1), run.Chaser.transform.position.X, 1);
     }
 }

@@ -2,6 +2,7 @@ using Tramvora.Engine;
 using Tramvora.Engine.Storage;
 using Tramvora.Game.Save;
 using Tramvora.Game.State;
+using Tramvora.Game.Content.Track;
 
 namespace Tramvora.Game.Tests.Save;
 
@@ -84,6 +85,9 @@ public sealed class SavedValuesTests : IDisposable
         Assert.Equal(EarlierSave.File, File.ReadAllText(game.FilePath));
     }
 
+    // Positions in a scene run up to the longest scene's chunk count, whatever the content holds today.
+    private static int LongestScene => TrackScenes.Codes.Max(codes => codes.Length);
+
     public static TheoryData<string, string, Func<object>, object, bool> RangedValues => new()
     {
         // key, text that passes its check copy, field, what it loads as, refused
@@ -100,8 +104,8 @@ public sealed class SavedValuesTests : IDisposable
         { "SaveIndexTypeTerrain", "2147483647", () => Modules.indexTypeTerrain, 0, true },
         { "SaveIndexTypeTerrain", "2", () => Modules.indexTypeTerrain, 2, false },
         { "SaveIndexRunTerrain", "-4", () => Modules.indexRunTerrain, 0, true },
-        { "SaveIndexRunTerrain", "15", () => Modules.indexRunTerrain, 0, true },
-        { "SaveIndexRunTerrain", "14", () => Modules.indexRunTerrain, 14, false },
+        { "SaveIndexRunTerrain", LongestScene.ToString(), () => Modules.indexRunTerrain, 0, true },
+        { "SaveIndexRunTerrain", (LongestScene - 1).ToString(), () => Modules.indexRunTerrain, LongestScene - 1, false },
         { "SaveSensitivity", "101", () => Modules.valueSensitivity, 60, true },
         { "SaveSensitivity", "-1", () => Modules.valueSensitivity, 60, true },
         { "SaveSensitivity", "0", () => Modules.valueSensitivity, 0, false },

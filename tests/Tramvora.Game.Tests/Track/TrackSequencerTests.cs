@@ -175,7 +175,7 @@ public class TrackSequencerTests
         f.Play();
         Modules.statusGame = StatusGame.menu;
         f.Host.RunSeconds(1f);
-        Assert.Equal(0.78f, Modules.speedGame, 4);
+        Assert.Equal(Modules.StartSpeedGame, Modules.speedGame, 4);
         Assert.True(f.Terrain.IsInvoking(nameof(TerrainController.UpdateSpeedMap)));
     }
 

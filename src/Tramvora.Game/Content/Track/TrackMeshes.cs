@@ -23,7 +23,7 @@ public static class TrackMeshes
         b.Box(new Vector3(-(BedHalfWidth + 20f), -0.45f, 0f), new Vector3(40f, 0.6f, length), Palette.Verge);
         b.Box(new Vector3(BedHalfWidth + 20f, -0.45f, 0f), new Vector3(40f, 0.6f, length), Palette.Verge);
         // Low kerbs between the lanes catch the light and show the lanes at a glance.
-        foreach (float x in new[] { -2.5f, 2.5f })
+        foreach (float x in new[] { -Lanes.Width / 2f, Lanes.Width / 2f })
             b.Box(new Vector3(x, 0.02f, 0f), new Vector3(0.5f, 0.08f, length), Palette.GravelDark);
         for (int lane = -1; lane <= 1; lane++)
         {

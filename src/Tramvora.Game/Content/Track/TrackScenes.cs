@@ -1,3 +1,4 @@
+using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Content.Track;
@@ -32,8 +33,8 @@ public static class TrackScenes
     }
 
     /// <summary>
-    /// World speed factor: at the start speed (0.78) the track moves about 45 units a second,
-    /// rising to about 87 at the cap (1.5).
+    /// World speed factor: at the start speed (<see cref="Modules.StartSpeedGame"/>) the track moves about
+    /// 45 units a second, rising to about 87 at the cap (<see cref="Modules.maxSpeedGame"/>).
     /// </summary>
     public const float WorldSpeed = 58f;
 }
