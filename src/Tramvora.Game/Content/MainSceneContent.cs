@@ -149,5 +149,18 @@ public static class MainSceneContent
         page.listLanguageBox = settings.listLanguages;
         // Over everything: a video covers the whole window.
         Boxes.RewardedVideoContent.Build(canvas);
+        OpenCurtain(canvas);
     }
+
+    /// <summary>The scene opens from the dark the loading screen closed to, so its first frame is never seen half made.</summary>
+    private static void OpenCurtain(Component canvas)
+    {
+        var curtain = UiBuilder.Image(canvas, "OpenCurtain", Place.Fill, StartScreensContent.CurtainColor);
+        curtain.raycastTarget = false;
+        var effect = curtain.gameObject.AddComponent<RunEffectPanel>();
+        effect.timeEffect = CurtainSeconds;
+        effect.openOnStart = true;
+    }
+
+    public const float CurtainSeconds = 0.4f;
 }

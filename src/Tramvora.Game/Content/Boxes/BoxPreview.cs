@@ -6,24 +6,28 @@ using Tramvora.Game.State;
 namespace Tramvora.Game.Content.Boxes;
 
 /// <summary>
-/// Opens one box over the running scene in a chosen language, for pictures of it in every language
+/// Opens one box (or only the menu) over the running scene in a chosen language, for pictures of it in every language
 /// (the desktop program's --show switch).
 /// </summary>
 public static class BoxPreview
 {
-    public static readonly IReadOnlyList<string> Names = ["settings", "languages", .. RunPreview.Names, .. PagePreview.Names];
+    public static readonly IReadOnlyList<string> Names = ["menu", "settings", "languages", .. RunPreview.Names, .. PagePreview.Names];
 
     /// <summary>Opens the named box in <paramref name="language"/>; false for a name or language it does not know.</summary>
     public static bool Show(string name, int language)
     {
         if (RunPreview.Names.Contains(name)) return RunPreview.Show(name);
-        if (PagePreview.Names.Contains(name)) return PagePreview.Show(name);
         if (!Names.Contains(name) || language < 0 || language >= AllLanguages.LanguageCount) return false;
         Modules.indexLanguage = language;
         // The scene's resource list hands flags and fonts over in a full start; a picture needs them too.
         if (AllLanguages.listIconLang.Count == 0) AllLanguages.listIconLang = LanguageResources.Flags();
         if (AllLanguages.listFontLangA.Count == 0) AllLanguages.listFontLangA = LanguageResources.FontSetA();
         if (AllLanguages.listFontLangB.Count == 0) AllLanguages.listFontLangB = LanguageResources.FontSetB();
+        // The menu under the box speaks the same language.
+        foreach (var labels in Modules.containMainGame?.GetComponentsInChildren<ILanguageRefresh>(includeInactive: true) ?? [])
+            labels.RefreshLanguage();
+        if (name == "menu") return true;
+        if (PagePreview.Names.Contains(name)) return PagePreview.Show(name);
         var canvas = Canvas.GetSortedCanvases().FirstOrDefault(c => c.isRootCanvas) ?? UiBuilder.Canvas("Canvas");
         if (EventSystem.current == null) UiBuilder.EventSystem();
         var settings = SettingsBoxContent.Build(canvas);
