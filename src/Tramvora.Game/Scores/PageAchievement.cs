@@ -33,6 +33,11 @@ public sealed class PageAchievement : Component, IPageCallStart
     public GameObject? listTempCountry, listTempWorld, listTempMultiplayer;
     public GameObject? parentListFriend, parentListCountry, parentListWorld, parentListMultiplayer;
     public GameObject? panelTopCountry, panelTopWorld, panelTopMultiplayer;
+
+    /// <summary>The tab controls, lit while their page is shown.</summary>
+    public Image? tabCountry, tabWorld, tabMultiplayer;
+    public Color colorTabOn = new(0.96f, 0.55f, 0.16f, 1f);
+    public Color colorTabOff = new(0.14f, 0.22f, 0.43f, 1f);
     public GameObject? panelFBLogin, panelLoadingA, panelLoadingB, panelLoadingC, panelLoadingD;
     public List<Texture2D?> listAvatarCountry = new(), listAvatarWorld = new(), listAvatarMultiPlayer = new();
 
@@ -50,6 +55,7 @@ public sealed class PageAchievement : Component, IPageCallStart
     public void CallStart()
     {
         ChangeAllLanguage();
+        LightTabs();
         CancelInvoke(nameof(BlinkDoubleCoin));
         if (Modules.showScorePlay)
         {
@@ -159,6 +165,8 @@ public sealed class PageAchievement : Component, IPageCallStart
         {
             avatars[entry] = picture;
             avatar.sprite = picture;
+            // the stand-in is tinted; a real picture shows in its own colours
+            avatar.color = Color.white;
         }));
     }
 
@@ -189,6 +197,13 @@ public sealed class PageAchievement : Component, IPageCallStart
         Modules.PlayAudioClipFree(Modules.audioButton, false);
         foreach (var page in new[] { parentListFriend, parentListCountry, parentListWorld, parentListMultiplayer })
             page?.SetActive(page == shown);
+        LightTabs();
+    }
+
+    private void LightTabs()
+    {
+        foreach (var (tab, page) in new[] { (tabCountry, parentListCountry), (tabWorld, parentListWorld), (tabMultiplayer, parentListMultiplayer) })
+            if (tab != null) tab.color = page != null && page.activeSelf ? colorTabOn : colorTabOff;
     }
 
     // ---- Double coins ----

@@ -86,6 +86,8 @@ public sealed class LeaderboardPageTests : IAsyncLifetime
         var page = Page();
         StepUntil(() => page.panelTopCountry != null && page.panelTopWorld != null);
 
+        // the rows are on screen: the table sits in the shown tab page, which its loading label did not take along
+        Assert.True(Modules.GetChildGameObject(page.panelTopCountry, "Item")!.activeInHierarchy);
         Assert.Equal(["1 Ann 900", "2 Me 500", "3 Bob 300"], Rows(page.panelTopCountry));
         Assert.False(page.panelLoadingC!.activeSelf);
         Assert.Equal(Rows(page.panelTopCountry), Rows(page.panelTopWorld));

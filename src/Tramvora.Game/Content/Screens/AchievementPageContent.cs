@@ -15,6 +15,8 @@ public static class AchievementPageContent
     public const float RowHeight = 58f;
     private static readonly Color RowColour = Color.FromBytes(255, 255, 255);
     private static readonly Color TabColour = Color.FromBytes(36, 56, 110);
+    // the stand-in picture reads on white and grey rows alike
+    private static readonly Color AvatarTint = Color.FromBytes(120, 140, 190);
     private static readonly Color ListBack = Color.FromBytes(14, 22, 48, 200);
 
     public static GameObject Build(PageMainGame mainPage)
@@ -63,9 +65,9 @@ public static class AchievementPageContent
     private static void Tables(Canvas canvas, PageAchievement page)
     {
         var area = ScreenKit.RoundedImage(canvas, "PanelTables", Place.At(TextAnchor.UpperCenter, 0, -350, 440, 300), ListBack, 20);
-        page.textTopCountry = Tab(canvas, "ButtonTopCountry", 0, page.ButtonTopCountryClick);
-        page.textTopWorld = Tab(canvas, "ButtonTopWorld", 1, page.ButtonTopWorldClick);
-        page.textTopMultiplayer = Tab(canvas, "ButtonTopMultiplayer", 2, page.ButtonTopMultiplayerClick);
+        (page.tabCountry, page.textTopCountry) = Tab(canvas, "ButtonTopCountry", 0, page.ButtonTopCountryClick);
+        (page.tabWorld, page.textTopWorld) = Tab(canvas, "ButtonTopWorld", 1, page.ButtonTopWorldClick);
+        (page.tabMultiplayer, page.textTopMultiplayer) = Tab(canvas, "ButtonTopMultiplayer", 2, page.ButtonTopMultiplayerClick);
 
         (page.parentListCountry, page.panelLoadingC) = TabPage(area, "PageCountry");
         (page.parentListWorld, page.panelLoadingB) = TabPage(area, "PageWorld");
@@ -77,23 +79,23 @@ public static class AchievementPageContent
         page.listTempMultiplayer = TableTemplate("ListTopMultiplayer");
     }
 
-    private static Text Tab(Canvas canvas, string name, int index, Action onClick)
+    private static (Image back, Text caption) Tab(Canvas canvas, string name, int index, Action onClick)
     {
         const float width = 146f;
         var back = ScreenKit.RoundedImage(canvas, name, Place.At(TextAnchor.UpperLeft, 20 + index * (width + 1), -292, width, 54), TabColour, 16);
         var button = back.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.onClick.AddListener(onClick);
-        return ScreenKit.ShadowLabel(back, "Caption", Place.Stretch(6, 6, 4, 4), "", null, 20, Color.white);
+        return (back, ScreenKit.ShadowLabel(back, "Caption", Place.Stretch(6, 6, 4, 4), "", null, 20, Color.white));
     }
 
     private static (GameObject page, GameObject loading) TabPage(Component area, string name)
     {
         var page = UiBuilder.Panel(area, name, Place.Stretch(8, 8, 8, 8));
-        var label = ScreenKit.ShadowLabel(page, "TextLoading", Place.Centre(300, 60), "", null, 28, Color.white);
-        var loading = label.transform.parent!.gameObject;
-        loading.AddComponent<TextLoading>().textLoading = label;
-        return (page.gameObject, loading);
+        var loading = UiBuilder.Panel(page, "PanelLoading", Place.Fill);
+        var label = ScreenKit.ShadowLabel(loading, "TextLoading", Place.Centre(300, 60), "", null, 28, Color.white);
+        loading.gameObject.AddComponent<TextLoading>().textLoading = label;
+        return (page.gameObject, loading.gameObject);
     }
 
     /// <summary>A scrolling table with its first row "Item": rank, picture, name and score.</summary>
@@ -106,7 +108,7 @@ public static class AchievementPageContent
         var row = UiBuilder.Row(list.content!, "Item", RowHeight, RowColour);
         var rank = UiBuilder.Label(row, "Index", Place.At(TextAnchor.MiddleLeft, 6, 0, 44, 40), "1", ScreenKit.Figures, 26, ScreenKit.Ink, TextAnchor.MiddleCenter);
         rank.raycastTarget = false;
-        UiBuilder.Image(row, "Avatar", Place.At(TextAnchor.MiddleLeft, 54, 0, 46, 46), Color.white, Icons.Avatar).raycastTarget = false;
+        UiBuilder.Image(row, "Avatar", Place.At(TextAnchor.MiddleLeft, 54, 0, 46, 46), AvatarTint, Icons.Avatar).raycastTarget = false;
         var label = UiBuilder.Label(row, "Name", Place.Stretch(110, 130, 4, 4), "", null, 24, ScreenKit.Ink, TextAnchor.MiddleLeft);
         label.raycastTarget = false;
         ScreenKit.BestFit(label, 24);
