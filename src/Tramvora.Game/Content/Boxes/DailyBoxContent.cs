@@ -61,9 +61,9 @@ public static class DailyBoxContent
         back.raycastTarget = false;
         missions.iconRequire = UiBuilder.Image(back, "IconRequire", Place.At(TextAnchor.MiddleLeft, 18, 0, 84, 84), Color.white, null);
         missions.numRequire = ScreenKit.ShadowLabel(back, "NumRequire", Place.At(TextAnchor.MiddleLeft, 108, 0, 80, 50), "", ScreenKit.Figures, 34, Color.white, TextAnchor.MiddleLeft);
-        UiBuilder.Image(back, "Arrow", Place.Centre(40, 40, 18), ScreenKit.Gold, Icons.Play).raycastTarget = false;
-        missions.iconResult = UiBuilder.Image(back, "IconResult", Place.At(TextAnchor.MiddleRight, -104, 0, 76, 76), Color.white, null);
-        missions.numResult = ScreenKit.ShadowLabel(back, "NumResult", Place.At(TextAnchor.MiddleRight, -14, 0, 86, 50), "", ScreenKit.Figures, 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
+        UiBuilder.Image(back, "Arrow", Place.Centre(22, 22, 8), ScreenKit.Gold, Icons.Play).raycastTarget = false;
+        missions.iconResult = UiBuilder.Image(back, "IconResult", Place.At(TextAnchor.MiddleRight, -96, 0, 76, 76), Color.white, null);
+        missions.numResult = ScreenKit.ShadowLabel(back, "NumResult", Place.At(TextAnchor.MiddleRight, -8, 0, 86, 50), "", ScreenKit.Figures, 30, ScreenKit.Gold, TextAnchor.MiddleLeft);
         missions.iconRequire.raycastTarget = missions.iconResult.raycastTarget = false;
     }
 
