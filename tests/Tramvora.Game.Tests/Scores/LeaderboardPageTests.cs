@@ -155,4 +155,20 @@ public sealed class LeaderboardPageTests : IAsyncLifetime
         Assert.Null(page.panelTopCountry);
         Assert.StartsWith(AllLanguages.Text(AllLanguages.topLoading), Modules.GetChildGameObject(page.panelLoadingC, "TextLoading")!.GetComponent<Text>()!.text);
     }
+
+    [Fact]
+    public void A_run_chases_the_country_s_next_player_ahead_in_its_rival_panel()
+    {
+        var f = Start(("Ann", 900f), ("Bob", 300f));
+        Modules.totalScore = 200f;
+        f.Page.ResetGame();
+        // the menu's own wait for the list is on game time; here the answer comes first
+        // Ann, Bob and the player's own row, whose score is the best score
+        StepUntil(() => Modules.fbHighScore.Count == 3);
+        f.PlayRun();
+        StepUntil(() => Modules.panelHighScoreNow!.activeSelf);
+        Assert.Equal("ME", Game.Screens.AvatarDownload.NameLabel()!.text);
+        Assert.Equal(200f, Modules.totalScoreNow);
+        Assert.Equal("BOB", Modules.fbNameEnemy[^2].ToUpperInvariant());
+    }
 }
