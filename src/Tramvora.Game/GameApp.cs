@@ -2,6 +2,7 @@ using Tramvora.Engine;
 using Tramvora.Game.Content;
 using Tramvora.Game.Content.Screens;
 using Tramvora.Game.Economy;
+using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game;

@@ -91,6 +91,13 @@ public sealed class EndToEndTests : IDisposable
         WaitFor(l => l.Contains("page=ContainAchievement") || l.Contains("page=ContainHighScore"));
         Picture("09-result");
         Key("Escape");
+        // a new best goes on to the leaderboard first; its Back key goes home
+        WaitFor(l => l.Contains("page=ContainAchievement") || l.Contains("page=ContainMainGame"));
+        if (seen[^1].Contains("page=ContainAchievement", StringComparison.Ordinal))
+        {
+            Picture("09b-leaderboard");
+            Key("Escape");
+        }
         WaitFor("status=menu paused=0 lane=0 box=- page=ContainMainGame");
         Picture("10-menu-again");
 

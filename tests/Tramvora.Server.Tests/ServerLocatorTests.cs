@@ -60,6 +60,25 @@ public class ServerLocatorTests
         Assert.EndsWith(Path.Combine("tramvora", "server.db"), starts.Calls[0].Db);
     }
 
+    [Fact]
+    public async Task A_port_held_by_something_else_leaves_the_game_offline()
+    {
+        using var squatter = new TcpListener(IPAddress.Loopback, 0);
+        squatter.Start();
+        var address = new Uri($"http://127.0.0.1:{((IPEndPoint)squatter.LocalEndpoint).Port}/");
+        Func<Uri, string, Task<IAsyncDisposable>> start = async (uri, db) =>
+            await TramvoraServer.StartAsync(uri.ToString(), db, CancellationToken.None);
+        var folder = Path.Combine(Path.GetTempPath(), "tramvora-squat-" + Guid.NewGuid().ToString("n"));
+
+        var location = await ServerLocator.LocateAsync(address, start, Path.Combine(folder, "server.db"), TimeSpan.FromMilliseconds(300));
+
+        Assert.True(location.IsOffline);
+        Assert.False(location.StartedHere);
+        Assert.Equal("", location.GameBase);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+    }
+
     [Theory]
     [InlineData(null, null, "http://127.0.0.1:5380/")]
     [InlineData(null, "http://10.1.2.3:8080", "http://10.1.2.3:8080/")]

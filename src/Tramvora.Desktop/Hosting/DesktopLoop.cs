@@ -21,6 +21,7 @@ internal sealed class DesktopLoop
 
     public int Run()
     {
+        var server = GameServer.LocateAsync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.FixedStep) flags |= ConfigFlags.VSyncHint;
@@ -51,7 +52,7 @@ internal sealed class DesktopLoop
         ui.Labels = labels;
         try
         {
-            return RunFrames(sound, renderer, ui, effects, firstFrameMs, () => textures.Made + targets.Made + renderer.MeshCount);
+            return RunFrames(sound, renderer, ui, server, effects, firstFrameMs, () => textures.Made + targets.Made + renderer.MeshCount);
         }
         finally
         {
@@ -64,6 +65,8 @@ internal sealed class DesktopLoop
             if (sound.Ready) Raylib.CloseAudioDevice();
             if (!options.FixedStep) KeepPlacement();
             Raylib.CloseWindow();
+            // the window's own server stops with it; a second window that used it plays offline from then on
+            server.Result.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 
@@ -78,7 +81,7 @@ internal sealed class DesktopLoop
 
     /// <param name="gpuMade">Textures, targets and meshes made on the graphics card so far.</param>
     /// <param name="firstFrameMs">Milliseconds from the process's start to the first picture on the screen.</param>
-    private int RunFrames(SoundVoices sound, WorldRenderer renderer, UiRenderer ui, ScreenEffects effects, double firstFrameMs, Func<int> gpuMade)
+    private int RunFrames(SoundVoices sound, WorldRenderer renderer, UiRenderer ui, Task<Tramvora.Game.Platform.ServerLocation> server, ScreenEffects effects, double firstFrameMs, Func<int> gpuMade)
     {
         var input = new InputFeeder();
 
@@ -90,6 +93,10 @@ internal sealed class DesktopLoop
         Application.ResetQuit();
         sound.Attach();
         Tramvora.Game.Platform.DeviceFacts.Apply();
+        // the window and fonts took longer than the look-up; the game's links are set before the boot reads them
+        var location = server.GetAwaiter().GetResult();
+        GameServer.Report(location);
+        Tramvora.Game.State.Modules.UseServer(location.GameBase);
         // A run asked for at start goes through the menu's own way to start one by itself.
         if (options.Start == StartAt.Run) Tramvora.Game.State.Modules.autoTapPlay = true;
         Tramvora.Game.GameApp.Boot(world, straightToMenu: options.Start != StartAt.Splash || options.Show != null);

@@ -147,6 +147,8 @@ public static class MainSceneContent
         var settings = Boxes.SettingsBoxContent.Build(canvas, page.mesPauseGame, curvedWorld);
         page.mesSetting = settings.gameObject;
         page.listLanguageBox = settings.listLanguages;
+        // Over everything: a video covers the whole window.
+        Boxes.RewardedVideoContent.Build(canvas);
         OpenCurtain(canvas);
     }
 

@@ -74,8 +74,11 @@ public sealed partial class HeroController
             case TypeItems.boxBonus:
                 TakeBonusBox();
                 break;
+            case TypeItems.missions:
+                Modules.CountMissionItem();
+                break;
             case TypeItems.challenge:
-                ShowChallengeLetter();
+                if (Modules.CountChallengeLetter(valueChallenge, indexChallenge)) ShowChallengeLetter();
                 break;
         }
     }
@@ -123,7 +126,7 @@ public sealed partial class HeroController
         Attach(Modules.itemShoeRight, ModelShoeRight);
     }
 
-    /// <summary>A challenge letter shows its panel for a moment; counting the letter is the challenge's.</summary>
+    /// <summary>A letter that counted shows the challenge panel for a moment.</summary>
     private void ShowChallengeLetter()
     {
         var panel = Modules.panelChallenge;

@@ -57,7 +57,8 @@ public static class ServerLocator
     /// <summary>
     /// Decides where the game's server is. <paramref name="startInProcess"/> starts the server at an address with a
     /// database path (the desktop program passes the server's own start). A server that cannot start because
-    /// another window took the port a moment earlier is then looked for again.
+    /// another window took the port a moment earlier is then looked for again; a port held by something that does
+    /// not answer as our server leaves the game offline.
     /// </summary>
     public static async Task<ServerLocation> LocateAsync(
         Uri address, Func<Uri, string, Task<IAsyncDisposable>> startInProcess,
@@ -73,8 +74,10 @@ public static class ServerLocator
         }
         catch (Exception) when (!ct.IsCancellationRequested)
         {
-            // most likely the port was taken in between; whoever took it serves us, or the game plays offline
-            return new ServerLocation(address, null);
+            // most likely another window took the port a moment earlier: then it serves us
+            if (await AnswersAsync(address, timeout, ct))
+                return new ServerLocation(address, null);
+            return ServerLocation.Offline(address);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.UI;
+using Tramvora.Game.Economy;
 using Tramvora.Game.Languages;
 using Tramvora.Game.Social;
 using Tramvora.Game.State;
@@ -42,9 +43,17 @@ public sealed partial class PageMainGame
 
     public void ButtonKeyMenuClick() => ClickBox(getKeysBox);
 
-    public void ButtonMissionsClick() => ClickBox(missionsBox);
+    public void ButtonMissionsClick()
+    {
+        if (MenuIdle()) GetComponent<MissionsController>()?.UpdateLanguage();
+        ClickBox(missionsBox);
+    }
 
-    public void ButtonChallengeClick() => ClickBox(challengeBox);
+    public void ButtonChallengeClick()
+    {
+        if (MenuIdle()) GetComponent<ChallengeController>()?.UpdateLanguage();
+        ClickBox(challengeBox);
+    }
 
     public void ButtonShareFacebook()
     {
@@ -100,7 +109,7 @@ public sealed partial class PageMainGame
         if (page == null) return;
         Modules.containMainGame?.SetActive(false);
         page.SetActive(true);
-        page.GetComponentInChildren<PageFrame>()?.CallStart();
+        (page.GetComponent<IPageCallStart>() ?? page.GetComponentInChildren<PageFrame>())?.CallStart();
     }
 
     /// <summary>The one-sentence description of the game with the best score, as a share would post it.</summary>

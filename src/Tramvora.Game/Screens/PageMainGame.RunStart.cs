@@ -46,6 +46,8 @@ public sealed partial class PageMainGame
         Modules.PlayAudioClipLoop(Modules.audioBackgrond, gameObject);
         ResetCameraAnimation();
         ShowMainPageOnly();
+        GetComponent<MissionsController>()?.StartShowMessage(false);
+        GetComponent<ChallengeController>()?.StartShowMessage(false);
         ShowTotals();
         Modules.ResetGame();
         GetComponent<TerrainController>()?.ResetTerrain();

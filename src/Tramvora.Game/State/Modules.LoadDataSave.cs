@@ -77,10 +77,14 @@ public static partial class Modules
             SaveLoadData.DeleteVar(stale.Key);
     }
 
-    /// <summary>The first start of a calendar day brings new missions and challenges and refills the invitation coins.</summary>
+    /// <summary>
+    /// The first start of a calendar day brings new missions and challenges and refills the invitation coins.
+    /// The day is the score server's (UTC), which changes the mission of the day at UTC midnight: on the local
+    /// calendar a mission finished late one evening would be offered again after local midnight.
+    /// </summary>
     private static void CheckNewDay()
     {
-        var today = Application.LocalNow();
+        var today = Application.LocalNow().ToUniversalTime();
         var last = SavedValues.OldDay.Read();
         if (last[0] == today.Day && last[1] == today.Month && last[2] == today.Year)
         {

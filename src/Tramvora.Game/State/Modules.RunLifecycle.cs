@@ -40,8 +40,11 @@ public static partial class Modules
         showScorePlay = false;
         runGameOverEffect = false;
         getPointFirst = false;
+        ResetMissions();
+        ResetChallenge();
 
         panelCrackGlass?.SetActive(false);
+        listResources?.GetComponent<Scores.LoadListEnemy>()?.CallStart();
         foreach (var panel in new[] { panelHighScoreNow, panelViewEnemy, panelBonus, panelBGEffectBonus, panelTextEffectBonus, panelTextEffectWinLose, parentResultOnline })
             panel?.SetActive(false);
         ResetGuidePanel();

@@ -732,6 +732,18 @@ public static partial class Modules
 
     static Modules() => ApplyDefaults();
 
+    /// <summary>Points every score-server link at <paramref name="serverBase"/> (ending in "/"; empty plays offline).</summary>
+    public static void UseServer(string serverBase)
+    {
+        GameSettings.ServerBase = serverBase;
+        linkPost = serverBase + "PostScoreQV.php";
+        linkGet = serverBase + "GetScoreQV.php";
+        linkGetCountry = serverBase + "GetScoreCountryQV.php";
+        linkGetDataMultiplayer = serverBase + "GetDataMultiplayerQV.php";
+        linkGetMissions = serverBase + "GetMissions.php";
+        linkGetChallenge = serverBase + "GetChallenge.php";
+    }
+
     /// <summary>Every field back to its first value (start of the process; tests); the saved ones take theirs from their rows.</summary>
     public static void ApplyDefaults()
     {
@@ -834,12 +846,7 @@ public static partial class Modules
         fbHighScore = new();
         colorListLine = new(0.9215686f, 0.9215686f, 0.9215686f, 1f);
         coinBonusInvite = 300;
-        linkPost = GameSettings.ServerBase + "PostScoreQV.php";
-        linkGet = GameSettings.ServerBase + "GetScoreQV.php";
-        linkGetCountry = GameSettings.ServerBase + "GetScoreCountryQV.php";
-        linkGetDataMultiplayer = GameSettings.ServerBase + "GetDataMultiplayerQV.php";
-        linkGetMissions = GameSettings.ServerBase + "GetMissions.php";
-        linkGetChallenge = GameSettings.ServerBase + "GetChallenge.php";
+        UseServer(GameSettings.ServerBase);
         requestTime = 0.1f;
         maxTime = 10.0f;
         listProductID = new() { "ProductCoinA", "ProductKeyA" };

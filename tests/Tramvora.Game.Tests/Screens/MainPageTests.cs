@@ -75,7 +75,7 @@ public sealed class MainPageTests
         var shown = GameFixture.Find(page)!;
         Assert.False(Modules.containMainGame!.activeSelf);
         Assert.False(Modules.poolTerrains!.activeSelf);
-        Assert.NotEqual("", shown.GetComponent<PageFrame>()!.textTitle!.text);
+        Assert.NotEqual("", Modules.GetChildGameObject(shown, "TextTitle")!.GetComponent<Engine.UI.Text>()!.text);
 
         f.Tap("ButtonHome");
         Assert.False(shown.activeSelf);

@@ -11,7 +11,7 @@ namespace Tramvora.Game.Content.Boxes;
 /// </summary>
 public static class BoxPreview
 {
-    public static readonly IReadOnlyList<string> Names = ["menu", "settings", "languages", .. RunPreview.Names];
+    public static readonly IReadOnlyList<string> Names = ["menu", "settings", "languages", .. RunPreview.Names, .. PagePreview.Names];
 
     /// <summary>Opens the named box in <paramref name="language"/>; false for a name or language it does not know.</summary>
     public static bool Show(string name, int language)
@@ -27,6 +27,7 @@ public static class BoxPreview
         foreach (var labels in Modules.containMainGame?.GetComponentsInChildren<ILanguageRefresh>(includeInactive: true) ?? [])
             labels.RefreshLanguage();
         if (name == "menu") return true;
+        if (PagePreview.Names.Contains(name)) return PagePreview.Show(name);
         var canvas = Canvas.GetSortedCanvases().FirstOrDefault(c => c.isRootCanvas) ?? UiBuilder.Canvas("Canvas");
         if (EventSystem.current == null) UiBuilder.EventSystem();
         var settings = SettingsBoxContent.Build(canvas);

@@ -47,6 +47,16 @@ public static class ItemIcons
     /// <summary>The timer panels' icons by item index.</summary>
     public static List<Texture2D> PowerUps() => new() { Board, Sneaker, Magnet, JetPack, Multiplier, HoverBike };
 
+    // The tokens a mission asks for, by mission kind.
+    public static readonly Texture2D Star = Paint("icon star", Color.FromBytes(255, 170, 20), StarSign);
+    public static readonly Texture2D Gem = Paint("icon gem", Color.FromBytes(40, 170, 250), GemSign);
+    public static readonly Texture2D Crown = Paint("icon crown", Color.FromBytes(200, 60, 200), CrownSign);
+    public static readonly Texture2D Cup = Paint("icon cup", Color.FromBytes(230, 120, 30), CupSign);
+    public static readonly Texture2D Heart = Paint("icon heart", Color.FromBytes(235, 50, 90), HeartSign);
+
+    /// <summary>Mission token pictures by mission kind: star, gem, crown, cup, heart.</summary>
+    public static List<Texture2D> MissionTokens() => new() { Star, Gem, Crown, Cup, Heart };
+
     /// <summary>Reward pictures by reward kind: coins, keys, boards, head starts, score boosters.</summary>
     public static List<Texture2D> Rewards() => new() { Coin, Key, Board, HeadStart, ScoreBooster };
 
@@ -65,6 +75,17 @@ public static class ItemIcons
     private static bool CrossSign(float x, float y) => MathF.Abs(x - y) < 0.08f && Box(x, y, 0.28f, 0.28f, 0.72f, 0.72f) || MathF.Abs(x + y - 1f) < 0.08f && Box(x, y, 0.28f, 0.28f, 0.72f, 0.72f);
     private static bool BikeSign(float x, float y) => Box(x, y, 0.22f, 0.4f, 0.78f, 0.5f) || Box(x, y, 0.62f, 0.5f, 0.68f, 0.72f);
     private static bool KeySign(float x, float y) => Ring(x, y, 0.06f, 0.13f) && x < 0.5f || Box(x - 0.12f, y, 0.45f, 0.46f, 0.75f, 0.54f);
+
+    private static bool StarSign(float x, float y)
+    {
+        float dx = x - 0.5f, dy = y - 0.5f, a = MathF.Atan2(dy, dx), r = MathF.Sqrt(dx * dx + dy * dy);
+        return r < 0.12f + 0.14f * MathF.Pow(MathF.Abs(MathF.Cos(2.5f * a + MathF.PI / 4f)), 3f);
+    }
+
+    private static bool GemSign(float x, float y) => MathF.Abs(x - 0.5f) * 1.3f + MathF.Abs(y - 0.5f) < 0.26f;
+    private static bool CrownSign(float x, float y) => Box(x, y, 0.28f, 0.32f, 0.72f, 0.45f) || y >= 0.45f && y < 0.68f && MathF.Abs(((x - 0.28f) * 4.5f % 1f) - 0.5f) < (0.68f - y) * 2.2f && x > 0.28f && x < 0.72f;
+    private static bool CupSign(float x, float y) => Ring(x, y + 0.05f, 0f, 0.2f) && y > 0.45f || Box(x, y, 0.46f, 0.3f, 0.54f, 0.45f) || Box(x, y, 0.36f, 0.26f, 0.64f, 0.32f);
+    private static bool HeartSign(float x, float y) => MathF.Pow((x - 0.5f) * 4f, 2f) + MathF.Pow((y - 0.5f) * 4f - MathF.Sqrt(MathF.Abs((x - 0.5f) * 4f)), 2f) < 1.1f;
 
     /// <summary>A disc of <paramref name="back"/> with a white sign; rows run top to bottom as images do.</summary>
     private static Texture2D Paint(string name, Color back, Func<float, float, bool> sign)

@@ -34,6 +34,9 @@ public static class PickupModels
         TypeItems.headStart => Color.FromBytes(40, 120, 220),
         TypeItems.scoreBooster => Color.FromBytes(240, 80, 60),
         TypeItems.key => Palette.Key,
+        // stand-ins until the run start puts the mission's token or the challenge's next letter in their place
+        TypeItems.missions => Color.FromBytes(255, 150, 40),
+        TypeItems.challenge => Color.FromBytes(255, 214, 40),
         _ => Palette.PowerBox,
     };
 

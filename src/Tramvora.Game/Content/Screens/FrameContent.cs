@@ -19,16 +19,16 @@ public static class FrameContent
     public static void BuildPages(PageMainGame page)
     {
         page.containHeroConstruct = Page(page, "ContainHeroConstruct", AllLanguages.heroCharacters, Icons.Person, false);
-        page.containAchievement = Page(page, "ContainAchievement", AllLanguages.menuTopRun, Icons.Trophy, true);
+        page.containAchievement = AchievementPageContent.Build(page);
         page.containShopItem = Page(page, "ContainShopItem", AllLanguages.menuShop, Icons.Cart, false);
-        page.containHighScore = Page(page, "ContainHighScore", AllLanguages.otherNewHighScore, Icons.Star, true);
+        page.containAchievement.GetComponent<Scores.PageAchievement>()!.shopPage = page.containShopItem;
+        page.containHighScore = AchievementPageContent.BuildHighScore();
         page.containOpenBox = Page(page, "ContainOpenBox", AllLanguages.shopChestBox, Icons.Gear, false);
     }
 
     public static void BuildBoxes(Component canvas, PageMainGame page)
     {
-        page.missionsBox = Box(canvas, page, "MissionsBox", AllLanguages.menuMissions, AllLanguages.menuTitleMissions, Icons.Flag);
-        page.challengeBox = Box(canvas, page, "ChallengeBox", AllLanguages.menuChallenge, AllLanguages.menuTitleChallenge, Icons.Star);
+        DailyBoxContent.Build(canvas, page);
         page.getSkisBox = Box(canvas, page, "GetSkisBox", AllLanguages.menuGetHoverboard, AllLanguages.menuGetFree, Icons.Board);
         page.textNoteGetFree = page.getSkisBox.GetComponent<PageFrame>()!.textNote;
         page.getKeysBox = Box(canvas, page, "GetKeysBox", AllLanguages.menuGetKeys, AllLanguages.menuNoteKeys, Icons.Key);
@@ -46,16 +46,12 @@ public static class FrameContent
 
     private static GameObject Page(PageMainGame page, string name, IReadOnlyList<string> title, Engine.Rendering.Texture2D icon, bool showScore)
     {
-        var root = new GameObject(name);
-        var canvas = root.AddComponent<RectTransform>().gameObject.AddComponent<Canvas>();
-        canvas.sortingOrder = PageSortingOrder;
+        var (root, canvas) = PageCanvas(name);
         var frame = root.AddComponent<PageFrame>();
         frame.isPage = true;
         frame.mainPage = page;
         frame.titleKey = title;
 
-        var back = UiBuilder.Image(canvas, "Background", Place.Fill, Color.white);
-        UiBuilder.Gradient(back, StartScreensContent.SkyTop, StartScreensContent.SkyBottom);
         UiBuilder.Image(canvas, "Icon", Place.At(TextAnchor.UpperCenter, 0, -40, 96, 96), ScreenKit.Gold, icon).raycastTarget = false;
         frame.textTitle = ScreenKit.Title(canvas, "TextTitle", Place.TopBand(70, 150, 30, 30), "", 46);
         if (showScore)
@@ -69,6 +65,17 @@ public static class FrameContent
         page.listFrames.Add(frame);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>A page's own canvas over the main page, with the sky-coloured background every page has.</summary>
+    public static (GameObject root, Canvas canvas) PageCanvas(string name)
+    {
+        var root = new GameObject(name);
+        var canvas = root.AddComponent<RectTransform>().gameObject.AddComponent<Canvas>();
+        canvas.sortingOrder = PageSortingOrder;
+        var back = UiBuilder.Image(canvas, "Background", Place.Fill, Color.white);
+        UiBuilder.Gradient(back, StartScreensContent.SkyTop, StartScreensContent.SkyBottom);
+        return (root, canvas);
     }
 
     private static GameObject Box(Component canvas, PageMainGame page, string name, IReadOnlyList<string> title, IReadOnlyList<string> note, Engine.Rendering.Texture2D icon)

@@ -81,8 +81,8 @@ public static class HudContent
 
     private static void Panels(Component hud, PageMainGame page)
     {
-        page.panelMissions = ProgressPanel(hud, "PanelMissions", -118, Icons.Flag, ScreenKit.Orange, AllLanguages.Text(AllLanguages.menuTitleMissions));
-        page.panelChallenge = ProgressPanel(hud, "PanelChallenge", -166, Icons.Star, ScreenKit.Purple, AllLanguages.Text(AllLanguages.menuTitleChallenge));
+        page.panelMissions = MissionPanel(hud);
+        page.panelChallenge = ChallengePanel(hud);
 
         var guide = UiBuilder.Panel(hud, "PanelGameGuide", Place.TopBand(90, 230, 30, 30));
         ScreenKit.ShadowLabel(guide, "TextGuide", Place.Fill, "", AllLanguages.FontA(), 34, Color.white);
@@ -96,14 +96,33 @@ public static class HudContent
 
     }
 
-    private static GameObject ProgressPanel(Component hud, string name, float y, Engine.Rendering.Texture2D icon, Color colour, string caption)
+    private static Image ProgressBack(Component hud, string name, float y) =>
+        ScreenKit.RoundedImage(hud, name, Place.At(TextAnchor.UpperRight, -12, y, 196, 42), new Color(0.04f, 0.07f, 0.16f, 0.6f), 14);
+
+    /// <summary>The accepted mission in a run: the token's icon and "collected/asked".</summary>
+    private static GameObject MissionPanel(Component hud)
     {
-        var panel = ScreenKit.RoundedImage(hud, name, Place.At(TextAnchor.UpperRight, -12, y, 196, 42), new Color(0.04f, 0.07f, 0.16f, 0.6f), 14);
+        var panel = ProgressBack(hud, "PanelMissions", -118);
         panel.raycastTarget = false;
-        UiBuilder.Image(panel, "Icon", Place.At(TextAnchor.MiddleLeft, 6, 0, 32, 32), colour, icon).raycastTarget = false;
-        var label = UiBuilder.Label(panel, "TextValue", Place.Stretch(44, 8, 2, 2), caption, AllLanguages.FontA(), 17, Color.white, TextAnchor.MiddleLeft);
+        UiBuilder.Image(panel, "IconMissions", Place.At(TextAnchor.MiddleLeft, 6, 0, 34, 34), Color.white, null).raycastTarget = false;
+        var label = ScreenKit.ShadowLabel(panel, "TextMissions", Place.Stretch(48, 8, 2, 2), "0/0", ScreenKit.Figures, 24, Color.white, TextAnchor.MiddleLeft, false);
         label.raycastTarget = false;
-        ScreenKit.BestFit(label, 17);
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    /// <summary>The accepted challenge in a run: the word's letters side by side, the collected ones lit.</summary>
+    private static GameObject ChallengePanel(Component hud)
+    {
+        var panel = ProgressBack(hud, "PanelChallenge", -166);
+        panel.raycastTarget = false;
+        var content = UiBuilder.Panel(panel, "Content", Place.Stretch(10, 10, 3, 3));
+        var row = content.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.childAlignment = TextAnchor.MiddleCenter;
+        row.childControlWidth = row.childForceExpandWidth = false;
+        row.spacing = 2f;
+        var letter = UiBuilder.Label(content, "Text", Place.Size(22, 36), "", ScreenKit.Figures, 28, State.Modules.ChallengeLetterMissing, TextAnchor.MiddleCenter);
+        letter.raycastTarget = false;
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }

@@ -5,6 +5,7 @@ using Tramvora.Game.Content.Items;
 using Tramvora.Game.Economy;
 using Tramvora.Game.Languages;
 using Tramvora.Game.Screens;
+using Tramvora.Game.Scores;
 using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
@@ -75,6 +76,9 @@ public static class StartScreensContent
         EngineObject.DontDestroyOnLoad(go);
         go.AddComponent<LoadDataGame>().listResources = go;
         FillResources(go.AddComponent<ListResourcesGame>());
+        go.AddComponent<LoadListEnemy>();
+        // the country table needs the player's country: a guess from the language, a lookup where allowed
+        go.AddComponent<GetCountryPlayer>();
         go.SetActive(true);
         return go;
     }
@@ -89,6 +93,9 @@ public static class StartScreensContent
         list.iconHeadStart = ItemIcons.HeadStart;
         list.iconScoreBooster = ItemIcons.ScoreBooster;
         list.iconAvatarNull = Icons.Avatar;
+        list.listIconBonus = Items.ItemIcons.Rewards();
+        list.listMissions = Items.DailyItems.Missions();
+        list.listChallenge = Items.DailyItems.Challenge();
         list.audioBackgrond = Sounds.Music;
         list.audioRoadBonus = Sounds.RoadBonus;
         list.audioButton = Sounds.Button;

@@ -23,6 +23,7 @@ public static class ChunkCatalogue
             .JumpBarrier(0, 4f)
             .CoinArc(0, 4f)
             .CoinRow(-1, -14f, 5)
+            .Daily(TypeItems.missions, 1, 10f, 70)
             .ReplacedBy(35, "S08", "S11")
             .Build()),
 
@@ -31,6 +32,7 @@ public static class ChunkCatalogue
             .RollBarrier(0, 2f)
             .CoinRow(1, -14f, 10)
             .PowerOrCoins(TypeItems.xpoint, 1, 17f, 30)
+            .Daily(TypeItems.challenge, 0, 14f, 60)
             .ReplacedBy(30, "S08")
             .Build()),
 
@@ -38,6 +40,7 @@ public static class ChunkCatalogue
             .Train(-1, 6f, 30f, Palette.TrainBlue)
             .JumpBarrier(1, 2f)
             .CoinRow(0, -18f, 12)
+            .Daily(TypeItems.missions, 1, 16f, 70)
             .ReplacedBy(30, "S06", "S12")
             .Build()),
 
@@ -68,6 +71,7 @@ public static class ChunkCatalogue
             .RollBarrier(1, -4f)
             .CoinRow(0, -16f, 11)
             .JumpOrRoll(0, 14f, 60)
+            .Daily(TypeItems.missions, -1, 10f, 70)
             .Build()),
 
         ("S09", code => new ChunkDraft(code, 70f, menuSafe: false, sceneryStyle: 9)
@@ -84,6 +88,7 @@ public static class ChunkCatalogue
             .PowerOrCoins(TypeItems.magnet, 0, 6f, 30)
             .PowerOrCoins(TypeItems.sneaker, -1, -8f, 25)
             .CoinRow(1, -16f, 6)
+            .Daily(TypeItems.missions, 1, 10f, 70)
             .ReplacedBy(40, "S13")
             .Build()),
 
@@ -93,6 +98,7 @@ public static class ChunkCatalogue
             .JumpBarrier(1, 14f)
             .CoinWeave(-1, 1, -26f, 9)
             .PowerOrCoins(TypeItems.scoreBooster, -1, 8f, 15)
+            .Daily(TypeItems.challenge, 0, 20f, 60)
             .Build()),
 
         ("S12", code => new ChunkDraft(code, 70f, menuSafe: false, sceneryStyle: 12)
@@ -106,6 +112,7 @@ public static class ChunkCatalogue
             .CoinWeave(1, -1, -20f, 7)
             .PowerOrCoins(TypeItems.jetpack, 0, 12f, 15)
             .KeyOrCoins(1, 18f, 10)
+            .Daily(TypeItems.missions, -1, 4f, 70)
             .Build()),
 
         ("S14", code => new ChunkDraft(code, 50f, menuSafe: false, sceneryStyle: 14)
@@ -116,6 +123,7 @@ public static class ChunkCatalogue
             .CoinRow(0, -20f, 7)
             .PowerOrCoins(TypeItems.mysteryBox, -1, 16f, 20)
             .PowerOrCoins(TypeItems.headStart, 1, 0f, 15)
+            .Daily(TypeItems.challenge, -1, 4f, 60)
             .Build()),
 
         // Open stretches with a ride: a bonus road or a balloon, coins beside.
@@ -123,11 +131,13 @@ public static class ChunkCatalogue
             .CoinRow(-1, -20f, 8)
             .CoinRow(1, -20f, 8)
             .BonusRoadOrCoins(0, 8f, 40)
+            .Daily(TypeItems.missions, 0, -14f, 70)
             .Build()),
 
         ("S16", code => new ChunkDraft(code, 50f, menuSafe: true, sceneryStyle: 16)
             .CoinRow(0, -20f, 7)
             .BalloonOrCoins(-1, 6f, 35)
+            .Daily(TypeItems.challenge, -1, -16f, 60)
             .PowerOrCoins(TypeItems.jetpack, 1, 14f, 25)
             .Build()),
 

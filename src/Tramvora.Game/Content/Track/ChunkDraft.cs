@@ -193,6 +193,13 @@ public sealed class ChunkDraft
         return this;
     }
 
+    /// <summary>A token of the accepted mission or the next letter of the accepted challenge; nothing without one.</summary>
+    public ChunkDraft Daily(TypeItems kind, int lane, float z, int percentShow)
+    {
+        PickupPieces.PowerBox(Displays, kind, lane, z, percentShow);
+        return this;
+    }
+
     /// <summary>A key that rarely shows; a short row of coins comes up otherwise.</summary>
     public ChunkDraft KeyOrCoins(int lane, float z, int percentShow)
     {

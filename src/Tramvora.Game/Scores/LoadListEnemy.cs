@@ -1,0 +1,55 @@
+using Tramvora.Engine;
+using Tramvora.Game.State;
+
+namespace Tramvora.Game.Scores;
+
+/// <summary>
+/// The rivals of a run: the players of the country table whose score is at least the best score, best first,
+/// for the run display to chase. Started at every run reset.
+/// </summary>
+public sealed class LoadListEnemy : Component
+{
+    /// <summary>Seconds between two looks at whether the post went through.</summary>
+    public const float RecheckSeconds = 1f;
+
+    /// <summary>The social-network component; this game has none, so that source never fills the list.</summary>
+    public Component? fbController;
+
+    public bool statusPost;
+
+    public void CallStart()
+    {
+        // One loop at a time: the last run's post and re-checks end here, so a run never gets its rivals twice.
+        StopAllCoroutines();
+        CancelInvoke(nameof(PostScoreWorld));
+        statusPost = false;
+        Modules.fbNameEnemy = new();
+        Modules.fbAvatarEnemy = new();
+        Modules.fbHighScore = new();
+        if (Modules.countryEnemy != 1) return;
+        StartCoroutine(ScoreRequests.PostScore(stored => statusPost = stored));
+        PostScoreWorld();
+    }
+
+    /// <summary>Re-checks each second until the post went through, then fetches the country table.</summary>
+    public void PostScoreWorld()
+    {
+        if (!statusPost)
+        {
+            Invoke(nameof(PostScoreWorld), RecheckSeconds);
+            return;
+        }
+        StartCoroutine(ScoreRequests.GetScoreCountry(AddRivals, () => { }));
+    }
+
+    private static void AddRivals(List<ScoreLine> rows)
+    {
+        foreach (var row in rows)
+        {
+            if (row.Score < Modules.totalScore) continue;
+            Modules.fbNameEnemy.Add(row.Name);
+            Modules.fbHighScore.Add(row.Score);
+            Modules.fbAvatarEnemy.Add(row.Avatar);
+        }
+    }
+}

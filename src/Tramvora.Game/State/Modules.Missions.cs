@@ -1,0 +1,130 @@
+using Tramvora.Engine;
+using Tramvora.Engine.UI;
+
+namespace Tramvora.Game.State;
+
+public static partial class Modules
+{
+    /// <summary>Colour of a challenge letter still to collect on the run panel.</summary>
+    public static readonly Color ChallengeLetterMissing = new(0f, 40f / 255f, 70f / 255f, 1f);
+
+    /// <summary>Colour of a collected challenge letter.</summary>
+    public static readonly Color ChallengeLetterCollected = new(1f, 0.92f, 0.016f, 1f);
+
+    /// <summary>Progress of the accepted mission starts from zero at every run.</summary>
+    public static void ResetMissions()
+    {
+        if (dataMissionsUse.Length == 0) return;
+        var fields = dataMissionsUse.Split(';');
+        if (fields.Length < 6) return;
+        indexItemMissions = IntParseFast(fields[2]);
+        totalItemMissions = IntParseFast(fields[3]);
+        indexBonusMissions = IntParseFast(fields[4]);
+        totalBonusMissions = IntParseFast(fields[5]);
+        runItemMissions = 0;
+    }
+
+    /// <summary>The accepted challenge's letters, none collected, and its reward drawn anew.</summary>
+    public static void ResetChallenge()
+    {
+        if (dataChallengeUse.Length == 0) return;
+        var fields = dataChallengeUse.Split(';');
+        if (fields.Length < 5) return;
+        listTextRequire = fields[2].Select(c => c.ToString()).ToList();
+        listTextColect = new();
+        indexBonusChallenge = IntParseFast(fields[3]);
+        var range = fields[4].Split(',');
+        int min = IntParseFast(range[0]);
+        int max = range.Length > 1 ? IntParseFast(range[1]) : min;
+        totalBonusChallenge = max <= min ? min : Rand.Range(min, max);
+    }
+
+    /// <summary>The run panel of the mission: its icon and "done/asked".</summary>
+    public static void UpdateValueMissions()
+    {
+        var icon = GetChildGameObject(panelMissions, "IconMissions")?.GetComponent<Image>();
+        if (icon != null && indexItemMissions >= 0 && indexItemMissions < listMissions.Count)
+            icon.sprite = listMissions[indexItemMissions].icon;
+        var label = GetChildGameObject(panelMissions, "TextMissions")?.GetComponent<Text>();
+        if (label != null) label.text = runItemMissions + "/" + totalItemMissions;
+    }
+
+    /// <summary>The run panel of the challenge: one label per letter, collected ones in yellow.</summary>
+    public static void UpdateValueChallenge()
+    {
+        var content = GetChildGameObject(panelChallenge, "Content");
+        if (content == null) return;
+        var first = content.transform.Find("Text")?.gameObject;
+        for (int i = content.transform.childCount - 1; i >= 0; i--)
+        {
+            var child = content.transform.GetChild(i).gameObject;
+            if (!child.activeSelf && child != first) continue;
+            if (child == first) continue;
+            // destroyed at the end of the frame; hidden now so the letters are not drawn twice
+            child.SetActive(false);
+            EngineObject.Destroy(child);
+        }
+        if (first == null) return;
+        for (int i = 0; i < listTextRequire.Count; i++)
+        {
+            var letter = i == 0 ? first : EngineObject.Instantiate(first, content.transform);
+            var label = letter.GetComponent<Text>();
+            if (label == null) continue;
+            label.text = listTextRequire[i];
+            label.color = i < listTextColect.Count ? ChallengeLetterCollected : ChallengeLetterMissing;
+        }
+    }
+
+    /// <summary>A mission pickup: counts one, and pays when the count is reached.</summary>
+    public static void CountMissionItem()
+    {
+        runItemMissions += 1;
+        if (runItemMissions == totalItemMissions)
+        {
+            CompleteMission();
+            return;
+        }
+        if (dataMissionsUse.Length == 0) return;
+        UpdateValueMissions();
+        panelMissions?.SetActive(true);
+    }
+
+    /// <summary>
+    /// A challenge letter laid for <paramref name="index"/>: it counts only while that position is still the
+    /// next to fill. True when it counted and the word is not yet complete (the panel then shows for a moment).
+    /// </summary>
+    public static bool CountChallengeLetter(string letter, int index)
+    {
+        if (dataChallengeUse.Length == 0 || index != listTextColect.Count || index >= listTextRequire.Count) return false;
+        listTextColect.Add(letter);
+        if (listTextColect.Count == listTextRequire.Count)
+        {
+            CompleteChallenge();
+            return false;
+        }
+        UpdateValueChallenge();
+        return true;
+    }
+
+    private static void CompleteMission()
+    {
+        newMissions = false;
+        dataMissionsOld = dataMissionsUse;
+        SaveDataMissionsOld();
+        dataMissionsUse = "";
+        SaveDataMissions();
+        panelMissions?.SetActive(false);
+        BonusMissionsChallenge(indexBonusMissions, "", totalBonusMissions, System.Numerics.Vector3.Zero);
+    }
+
+    private static void CompleteChallenge()
+    {
+        newChallenge = false;
+        dataChallengeOld = dataChallengeUse;
+        SaveDataChallengeOld();
+        dataChallengeUse = "";
+        SaveDataChallenge();
+        panelChallenge?.SetActive(false);
+        BonusMissionsChallenge(indexBonusChallenge, "", totalBonusChallenge, System.Numerics.Vector3.Zero);
+    }
+}
