@@ -6,7 +6,8 @@ namespace Tramvora.Bench;
 /// <summary>
 /// Whole-program frame rate: runs the real desktop program for a number of frames in its window
 /// (under a virtual screen when no display is set) and reads the mean frames/s it reports.
-/// Run as <c>dotnet Tramvora.Bench.dll fps [frames] [WxH]</c>; defaults 600 frames at 540 × 900.
+/// Run as <c>dotnet Tramvora.Bench.dll fps [frames] [WxH] [moment]</c>; defaults 600 frames at 540 × 900.
+/// A moment (jetpack, balloon, bonusroad, panels) is set going once the run plays, as the program's --show does.
 /// </summary>
 public static class ProgramFps
 {
@@ -17,6 +18,7 @@ public static class ProgramFps
     {
         int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f > 0 ? f : DefaultFrames;
         string size = args.Length > 1 ? args[1] : DefaultSize;
+        string? moment = args.Length > 2 ? args[2] : null;
         var program = FindProgram();
         if (program == null)
         {
@@ -24,16 +26,16 @@ public static class ProgramFps
             return 1;
         }
 
-        var result = Measure(program, frames, size);
+        var result = Measure(program, frames, size, moment);
         if (result == null) return 1;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "Whole program: {0:0.0} frames/s over {1} frames at {2} ({3:0.0} objects drawn per frame)",
-            result.Value.Fps, frames, size, result.Value.Drawn));
+            "Whole program: {0:0.0} frames/s over {1} frames at {2} ({3:0.0} objects drawn per frame){4}",
+            result.Value.Fps, frames, size, result.Value.Drawn, moment == null ? "" : ", with " + moment));
         return 0;
     }
 
     /// <summary>Runs the program and parses its "fps …" line; null (with the reason printed) when it fails.</summary>
-    public static (double Fps, double Drawn)? Measure(string programDll, int frames, string size)
+    public static (double Fps, double Drawn)? Measure(string programDll, int frames, string size, string? moment = null)
     {
         bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var start = new ProcessStartInfo(haveDisplay ? "dotnet" : "xvfb-run")
@@ -46,6 +48,11 @@ public static class ProgramFps
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
         foreach (var a in new[] { programDll, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", size, "--seed", "1", "--fps-report" })
             start.ArgumentList.Add(a);
+        if (moment != null)
+        {
+            start.ArgumentList.Add("--show");
+            start.ArgumentList.Add(moment);
+        }
 
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();

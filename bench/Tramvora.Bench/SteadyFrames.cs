@@ -8,11 +8,16 @@ namespace Tramvora.Bench;
 /// Frames of the running game scene one by one, steered by the autopilot: how many bytes an engine frame
 /// allocates overall and on the frames where no run restarted, how many runs restarted, and the mean
 /// frame time. Run as <c>dotnet Tramvora.Bench.dll steady [frames]</c>; the scene is warmed up as for the
-/// frame benchmark.
+/// frame benchmark. Every few seconds the hero is given a magnet, and now and then a jet pack, so the pull
+/// and the air lane run; the frames that start one (a new timer panel) are counted apart like restarts.
 /// </summary>
 public static class SteadyFrames
 {
     public const int DefaultFrames = 3000;
+
+    /// <summary>Frames between two magnets, and between two jet packs.</summary>
+    public const int MagnetEvery = 420;
+    public const int JetPackEvery = 900;
 
     public static int Run(string[] args)
     {
@@ -20,11 +25,21 @@ public static class SteadyFrames
         var (host, autopilot) = TrackFrameBench.StartScene();
 
         long allBytes = 0, steadyBytes = 0, runningBytes = 0, steerBytes = 0, ticks = 0;
-        int restarts = 0, notInPlay = 0, allocatingSteady = 0, allocatingRunning = 0;
+        int restarts = 0, notInPlay = 0, allocatingSteady = 0, allocatingRunning = 0, powerUps = 0, flightFrames = 0, pulled = 0, powerUpEvents = 0;
+        long eventBytes = 0;
         for (int i = 0; i < frames; i++)
         {
             var heroBefore = Modules.mainCharacter;
             var statusBefore = Modules.statusGame;
+            if (GivePowerUp(i))
+            {
+                powerUps++;
+                host.Step();
+                continue;
+            }
+            if (Modules.useRocket) flightFrames++;
+            int stateBefore = PowerUpState();
+            if (Modules.useMagnet) pulled++;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             autopilot.Steer();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
@@ -43,6 +58,13 @@ public static class SteadyFrames
                 restarts++;
                 continue;
             }
+            if (PowerUpState() != stateBefore)
+            {
+                // A power-up began or ended: its timer panel is made or put away, its model put on or off.
+                powerUpEvents++;
+                eventBytes += bytes;
+                continue;
+            }
             steadyBytes += bytes;
             if (bytes > 0) allocatingSteady++;
             // The crash itself and the wait for the next run.
@@ -55,19 +77,49 @@ public static class SteadyFrames
             if (bytes > 0) allocatingRunning++;
         }
 
-        int steadyFrames = frames - restarts, runningFrames = steadyFrames - notInPlay;
+        int steadyFrames = frames - restarts - powerUps - powerUpEvents, runningFrames = steadyFrames - notInPlay;
         double seconds = frames * host.FrameTime;
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(c, "Frames measured: {0} ({1:0.0} s of game time)", frames, seconds));
         Console.WriteLine(string.Format(c, "Run restarts: {0} ({1:0.00} a minute); frames out of play (crash, wait for the restart): {2}", restarts, restarts / seconds * 60.0, notInPlay));
-        Console.WriteLine(string.Format(c, "Allocated per frame, all frames: {0:0.00} B ({1} B in all)", (double)allBytes / frames, allBytes));
-        Console.WriteLine(string.Format(c, "Allocated per frame, frames without a restart: {0:0.00} B over {1} frames ({2} of them allocating, {3} B in all)",
+        Console.WriteLine(string.Format(c, "Power-ups given: {0} (frames with a magnet on: {1}, in a jet-pack flight: {2})", powerUps, pulled, flightFrames));
+        Console.WriteLine(string.Format(c, "Frames where a power-up began or ended: {0} ({1} B in all)", powerUpEvents, eventBytes));
+        Console.WriteLine(string.Format(c, "Allocated per frame, all measured frames: {0:0.00} B ({1} B in all)", Per(allBytes, frames - powerUps), allBytes));
+        Console.WriteLine(string.Format(c, "Allocated per frame, frames without a restart or a power-up beginning or ending: {0:0.00} B over {1} frames ({2} of them allocating, {3} B in all)",
             Per(steadyBytes, steadyFrames), steadyFrames, allocatingSteady, steadyBytes));
         Console.WriteLine(string.Format(c, "Allocated per frame, frames in play: {0:0.00} B over {1} frames ({2} of them allocating, {3} B in all)",
             Per(runningBytes, runningFrames), runningFrames, allocatingRunning, runningBytes));
         Console.WriteLine(string.Format(c, "Allocated by the autopilot: {0} B", steerBytes));
         Console.WriteLine(string.Format(c, "Mean frame: {0:0.0} µs", ticks * 1e6 / Stopwatch.Frequency / frames));
         return 0;
+    }
+
+    /// <summary>The power-up flags and the number of timer panels, as one number that changes when any does.</summary>
+    private static int PowerUpState()
+    {
+        int flags = (Modules.useSkis ? 1 : 0) | (Modules.usePower ? 2 : 0) | (Modules.useMagnet ? 4 : 0) | (Modules.useRocket ? 8 : 0)
+            | (Modules.useJumper ? 16 : 0) | (Modules.useXPoint ? 32 : 0) | (Modules.useCable ? 64 : 0) | (Modules.useBonus ? 128 : 0);
+        int panels = Modules.containMesItems?.transform.childCount ?? 0;
+        return flags | (panels << 8) | ((int)Modules.statusGame << 16);
+    }
+
+    /// <summary>On its turn, starts a magnet or a jet pack on a running hero, as taking its pickup would.</summary>
+    private static bool GivePowerUp(int frame)
+    {
+        if (Modules.statusGame != StatusGame.play) return false;
+        var hero = Modules.mainCharacter?.GetComponent<Tramvora.Game.Hero.HeroController>();
+        if (hero == null) return false;
+        if (frame % JetPackEvery == JetPackEvery - 1 && !Modules.useRocket)
+        {
+            hero.RunFunctionItem(Tramvora.Game.Track.TypeItems.jetpack, hero.transform.position.X, false);
+            return true;
+        }
+        if (frame % MagnetEvery == MagnetEvery - 1)
+        {
+            hero.RunFunctionItem(Tramvora.Game.Track.TypeItems.magnet, 0f, false);
+            return true;
+        }
+        return false;
     }
 
     private static double Per(long bytes, int frames) => frames == 0 ? 0.0 : (double)bytes / frames;

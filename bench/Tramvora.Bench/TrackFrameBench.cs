@@ -29,6 +29,9 @@ public class TrackFrameBench
         var host = new HeadlessHost(frameTime: 1f / 60f, seed: 7, screenWidth: 540, screenHeight: 900);
         Modules.ApplyDefaults();
         GameApp.Boot(host.World);
+        // A first start would run the guide, which keeps the pickups off the track: measure a player past it.
+        host.RunUntil(() => Modules.statusGame == StatusGame.play, 30f);
+        Modules.gameGuide = "NO";
         var autopilot = new Autopilot();
         int frames = (int)(WarmUpSeconds / host.FrameTime);
         for (int i = 0; i < frames; i++)

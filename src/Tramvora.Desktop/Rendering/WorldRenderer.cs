@@ -54,6 +54,8 @@ internal sealed class WorldRenderer : IDisposable
         material.Shader = shader.Shader;
     }
 
+    private readonly ParticlePainter particles = new();
+
     /// <summary>Objects drawn and skipped by the last camera pass (for the frame report).</summary>
     public int LastDrawn { get; private set; }
     public int LastCulled { get; private set; }
@@ -63,6 +65,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         items.Clear();
         cameras.Clear();
+        particles.Clear();
         bool bent = RenderSettings.curvedWorld && RenderSettings.curveBend != Vector2.Zero;
         var roots = world.Roots;
         for (int i = roots.Count - 1; i >= 0; i--) walk.Push((roots[i].transform, Matrix4x4.Identity));
@@ -80,6 +83,9 @@ internal sealed class WorldRenderer : IDisposable
                     case MeshRenderer r when r.enabled:
                         if (meshes.TryGet(r, AxisLengths(m), bent && r.curved, out var gpu))
                             items.Add(new DrawItem { Renderer = r, Material = r.sharedMaterial, Gpu = gpu, World = m, Layer = go.layer });
+                        break;
+                    case ParticleSystem ps when ps.enabled:
+                        particles.Add(ps);
                         break;
                     case EngineCamera cam when cam.enabled:
                         cameras.Add(new CameraItem(cam, m));
@@ -181,6 +187,7 @@ internal sealed class WorldRenderer : IDisposable
             for (int i = 0; i < blended; i++) DrawItemNow(items[blendOrder[i]]);
             Rlgl.EnableDepthMask();
         }
+        particles.Paint();
         Raylib.EndMode3D();
     }
 

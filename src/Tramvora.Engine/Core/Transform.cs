@@ -26,6 +26,9 @@ public sealed class Transform : Component
 
     public Transform? parent => parentValue;
     public int childCount => children.Count;
+
+    /// <summary>Room for this many children without growing, for objects that take children on and off during play.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
     public Transform root => parentValue == null ? this : parentValue.root;

@@ -319,8 +319,14 @@ public sealed partial class HeroController
 
     public void UpdateXPoint()
     {
-        if (Modules.textXPointPlay != null) Modules.textXPointPlay.text = "x" + Modules.xPointPlayer;
+        if (Modules.textXPointPlay != null) Modules.textXPointPlay.text = MultiplierText(Modules.xPointPlayer);
     }
+
+    private static readonly string[] multiplierTexts = Enumerable.Range(0, 24).Select(n => "x" + n).ToArray();
+
+    /// <summary>"x" and the multiplier; the usual ones made once, so a change during a run makes no text.</summary>
+    public static string MultiplierText(int value) =>
+        value >= 0 && value < multiplierTexts.Length ? multiplierTexts[value] : "x" + value;
 
     /// <summary>Before a revival clears every power-up flag: the models come off and the multiplier is undone.</summary>
     public void ResetItemUse()

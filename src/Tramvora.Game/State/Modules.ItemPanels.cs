@@ -35,17 +35,22 @@ public static partial class Modules
         var template = left ? panelShowEatItemsLeft : panelShowEatItemsRight;
         if (template == null) return;
         var at = new Vector3(left ? PanelLeftX : PanelRightX, slot / 2 * PanelShowUseItem.RowHeight, 0f);
-        var panel = EngineObject.Instantiate(template, containMesItems.transform);
-        panel.name = "Panel " + codeItem;
+        // A closed panel of the column is used again: a power-up during a run makes nothing new.
+        var timer = PanelShowUseItem.Waiting(left);
+        var panel = timer?.gameObject ?? EngineObject.Instantiate(template, containMesItems.transform);
         var rect = panel.GetComponent<RectTransform>();
         if (rect != null) rect.anchoredPosition = new Vector2(at.X, at.Y);
         else panel.transform.localPosition = at;
+        panel.transform.SetAsLastSibling();
         panel.SetActive(true);
 
-        var timer = panel.AddComponent<PanelShowUseItem>();
+        bool reused = timer != null;
+        timer ??= panel.AddComponent<PanelShowUseItem>();
+        timer.leftColumn = left;
         timer.numberSlot = slot;
         timer.codeItemNow = codeItem;
         timer.timeUseItem = GetTimeItemUse(codeItem);
+        if (reused) timer.Begin();
 
         var picture = GetChildGameObject(panel, "Icon")?.GetComponent<Image>();
         if (picture != null) picture.sprite = icon;

@@ -30,12 +30,42 @@ public sealed class PanelShowUseItem : Component
     public const float RowHeight = 60f;
 
     private bool closing;
+    private bool removed;
+
+    /// <summary>The column the panel was made for; a closed panel waits hidden to be used again in it.</summary>
+    internal bool leftColumn;
 
     protected override void Start()
     {
+        // A panel told to close before its first step (its power-up ended in the frame it began) stays told.
+        bool wasRemoved = removed;
+        Begin();
+        if (wasRemoved) RemovePanel(handleContent);
+    }
+
+    /// <summary>The start of the panel's timing, on its first step or when a waiting panel is used again.</summary>
+    internal void Begin()
+    {
+        handleContent = true;
+        var body = GetComponent<Rigidbody2D>();
+        if (body != null) body.velocity = Vector2.Zero;
         Drop();
         ResetTime(timeUseItem);
-        imgProgressBar = Modules.GetChildGameObject(gameObject, "RunTime")?.GetComponent<Image>();
+        imgProgressBar ??= Modules.GetChildGameObject(gameObject, "RunTime")?.GetComponent<Image>();
+    }
+
+    /// <summary>A closed panel of the column, hidden under the container, to be used again.</summary>
+    public static PanelShowUseItem? Waiting(bool left)
+    {
+        var container = Modules.containMesItems;
+        if (container == null) return null;
+        var t = container.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var panel = t.GetChild(i).GetComponent<PanelShowUseItem>();
+            if (panel != null && !panel.gameObject.activeSelf && panel.leftColumn == left && !panel.IsDestroyed) return panel;
+        }
+        return null;
     }
 
     public void ResetTime(Vector2 timeUse)
@@ -44,8 +74,8 @@ public sealed class PanelShowUseItem : Component
         float seconds = Rand.Range(timeUse.X, timeUse.Y);
         totalTime = Modules.SecondsToTimePerFrame((int)MathF.Round(seconds, MidpointRounding.ToEven));
         runTimeCool = 0;
+        removed = false;
         // A power-up taken again while its panel was closing keeps the panel.
-        if (closing) CancelInvoke(nameof(DestroyPanel));
         closing = false;
     }
 
@@ -53,14 +83,15 @@ public sealed class PanelShowUseItem : Component
     {
         if (Modules.statusGame == StatusGame.over)
         {
-            gameObject.SetActive(false);
-            Destroy(gameObject);
+            Hide();
             return;
         }
         if (runTimeCool >= totalTime)
         {
             SetFill(0f);
             SetClosePanel();
+            // The close plays for its 0.3 s, counted here in steps like the timer itself.
+            if (--closeSteps <= 0) DestroyPanel();
             return;
         }
         if (Counts()) runTimeCool += 1;
@@ -84,16 +115,27 @@ public sealed class PanelShowUseItem : Component
         // Once: the close runs every step until the panel is gone.
         if (closing) return;
         closing = true;
+        closeSteps = (int)MathF.Round(CloseSeconds / Time.fixedDeltaTime);
         GetComponent<Animator>()?.SetTrigger("TriClose");
-        Invoke(nameof(DestroyPanel), 0.3f);
     }
+
+    /// <summary>Seconds the closing panel plays before it goes.</summary>
+    public const float CloseSeconds = 0.3f;
+
+    private int closeSteps;
 
     public void DestroyPanel()
     {
         if (handleContent) EndPowerUp();
         MoveColumnDown();
+        Hide();
+    }
+
+    /// <summary>The panel is gone from the display; it waits hidden for the next power-up of its column.</summary>
+    private void Hide()
+    {
+        closing = false;
         gameObject.SetActive(false);
-        Destroy(gameObject);
     }
 
     private void EndPowerUp()
@@ -127,6 +169,7 @@ public sealed class PanelShowUseItem : Component
 
     public void RemovePanel(bool handle)
     {
+        removed = true;
         handleContent = handle;
         runTimeCool = totalTime;
     }

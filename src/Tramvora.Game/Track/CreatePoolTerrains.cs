@@ -8,6 +8,9 @@ namespace Tramvora.Game.Track;
 /// </summary>
 public sealed class CreatePoolTerrains : Component
 {
+    /// <summary>Air-lane pickups one chunk may carry at once: a coin every five units of the longest chunk, and two power-ups.</summary>
+    public const int AirLaneRoom = 24;
+
     /// <summary>One template per distinct chunk.</summary>
     public List<GameObject> listTypeTerrain = new();
 
@@ -67,6 +70,8 @@ public sealed class CreatePoolTerrains : Component
         else
         {
             instance = Instantiate(template, transform);
+            // The air lane lays its coins and power-ups on the chunks; room for them now spares a run the growing.
+            instance.transform.EnsureChildCapacity(instance.transform.childCount + AirLaneRoom);
             instance.GetComponent<TerrainInformation>()?.GetStart();
             instance.SetActive(false);
         }

@@ -31,6 +31,7 @@ public sealed class PowerUpRun
             {
                 SoundResources.HandOut();
                 ItemModels.BuildAll();
+                HudContent.Build(canvas.transform);
                 AirLanePool.Build();
                 RunPanelsContent.Build(canvas.transform);
                 EffectContent.BuildSceneEffects(camera);

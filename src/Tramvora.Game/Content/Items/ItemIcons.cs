@@ -22,6 +22,23 @@ public static class ItemIcons
     public static readonly Texture2D HeadStart = Paint("icon head start", Color.FromBytes(40, 120, 220), BikeSign);
     public static readonly Texture2D ScoreBooster = Paint("icon score booster", Color.FromBytes(240, 80, 60), CrossSign);
 
+    /// <summary>The white ring around a panel's icon that its running time sweeps away.</summary>
+    public static readonly Texture2D TimerRing = PaintRing("timer ring");
+
+    private static Texture2D PaintRing(string name)
+    {
+        var pixels = new byte[Size * Size * 4];
+        for (int py = 0; py < Size; py++)
+        for (int px = 0; px < Size; px++)
+        {
+            float x = (px + 0.5f) / Size, y = (py + 0.5f) / Size;
+            if (!Ring(x, y, 0.36f, 0.5f)) continue;
+            int at = (py * Size + px) * 4;
+            pixels[at] = pixels[at + 1] = pixels[at + 2] = pixels[at + 3] = 255;
+        }
+        return new Texture2D(name, Size, Size, pixels);
+    }
+
     /// <summary>The timer panels' icons by item index.</summary>
     public static List<Texture2D> PowerUps() => new() { Board, Sneaker, Magnet, JetPack, Multiplier, HoverBike };
 

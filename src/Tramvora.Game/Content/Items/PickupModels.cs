@@ -118,13 +118,14 @@ public static class PickupModels
     public static GameObject Balloon(GameObject pickup)
     {
         var model = TemplateKit.Node(pickup, "Mesh", Vector3.Zero);
-        Part(model, "Envelope", PrimitiveKind.Sphere, new Vector3(0f, 6.2f, 0f), new Vector3(4.6f, 5.4f, 4.6f), RimRed);
-        Part(model, "Band", PrimitiveKind.Cylinder, new Vector3(0f, 6.2f, 0f), new Vector3(4.75f, 1.1f, 4.75f), Gold);
-        Part(model, "Neck", PrimitiveKind.Cylinder, new Vector3(0f, 3.5f, 0f), new Vector3(1.4f, 0.9f, 1.4f), RimRed);
+        // The envelope rides high over the basket, so the camera behind the hero looks under it at the city.
+        Part(model, "Envelope", PrimitiveKind.Sphere, new Vector3(0f, 12f, 0f), new Vector3(4.4f, 5.2f, 4.4f), RimRed);
+        Part(model, "Band", PrimitiveKind.Cylinder, new Vector3(0f, 12f, 0f), new Vector3(4.55f, 1.1f, 4.55f), Gold);
+        Part(model, "Neck", PrimitiveKind.Cylinder, new Vector3(0f, 9.3f, 0f), new Vector3(1.3f, 0.9f, 1.3f), RimRed);
         Part(model, "Basket", PrimitiveKind.Box, new Vector3(0f, 0.0f, 0f), new Vector3(1.6f, 1.0f, 1.6f), Wood);
         foreach (float x in new[] { -0.7f, 0.7f })
             foreach (float z in new[] { -0.7f, 0.7f })
-                Part(model, "Rope", PrimitiveKind.Box, new Vector3(x, 1.8f, z), new Vector3(0.05f, 2.6f, 0.05f), Palette.Post);
+                Part(model, "Rope", PrimitiveKind.Box, new Vector3(x * 0.8f, 4.8f, z * 0.8f), new Vector3(0.05f, 8.6f, 0.05f), Palette.Post);
         return model;
     }
 

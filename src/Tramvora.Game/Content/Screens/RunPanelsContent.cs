@@ -57,9 +57,9 @@ public static class RunPanelsContent
         rect.pivot = Vector2.Zero;
         rect.sizeDelta = PanelSize;
         root.AddComponent<Image>().color = PanelBack;
-        var ring = UiBuilder.FilledImage(rect, "RunTime", Place.At(TextAnchor.MiddleLeft, 4f, 0f, 52f, 52f), Image.FillMethod.Radial360, TimerRing);
+        var ring = UiBuilder.FilledImage(rect, "RunTime", Place.At(TextAnchor.MiddleLeft, 2f, 0f, 54f, 54f), Image.FillMethod.Radial360, TimerRing, ItemIcons.TimerRing);
         ring.fillOrigin = (int)Image.Origin360.Top;
-        UiBuilder.Image(rect, "Icon", Place.At(TextAnchor.MiddleLeft, 9f, 0f, 42f, 42f));
+        UiBuilder.Image(rect, "Icon", Place.At(TextAnchor.MiddleLeft, 10f, 0f, 38f, 38f));
         UiBuilder.Label(rect, "Number", Place.Stretch(64f, 8f, 0f, 0f), "", HudContent.ScoreFont, 36, Color.white, TextAnchor.MiddleRight);
         root.AddComponent<Rigidbody2D>();
         var animator = root.AddComponent<Animator>();

@@ -12,6 +12,9 @@ namespace Tramvora.Game.Content.Track;
 public static class AirLanePool
 {
     public const int Coins = 26;
+
+    /// <summary>The air lane runs through the middle of a flying hero: flight height 20 plus half the hero's collider.</summary>
+    public const float LaneHeight = 20f + Heroes.HeroCatalogue.ColliderHeight / 2f;
     public const int Sparkles = 8;
     public const int CoinEffects = 6;
     public const int ItemEffects = 4;
@@ -28,6 +31,7 @@ public static class AirLanePool
         var go = new GameObject("PoolOthers");
         EngineObject.DontDestroyOnLoad(go);
         var air = go.AddComponent<HighItemsController>();
+        air.heighItems = LaneHeight;
         var coin = PickupPieces.AirCoin();
         for (int i = 0; i < Coins; i++) air.listCoins.Add(Parked(coin, go));
         foreach (var kind in PowerUps) air.listItems.Add(Parked(PickupPieces.AirPowerUp(kind), go));
