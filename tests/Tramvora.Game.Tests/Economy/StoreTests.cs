@@ -1,0 +1,88 @@
+using Tramvora.Engine;
+using Tramvora.Game.Economy;
+using Tramvora.Game.Platform;
+using Tramvora.Game.State;
+
+namespace Tramvora.Game.Tests.Economy;
+
+/// <summary>Store packs: the catalogue offered, the confirm dialog, and what a completed purchase grants.</summary>
+public sealed class StoreTests : EconomyFixture
+{
+    private readonly Purchaser purchaser;
+    private readonly HouseStore store;
+
+    public StoreTests()
+    {
+        var go = new GameObject("Purchaser");
+        go.SetActive(false);
+        store = go.AddComponent<HouseStore>();
+        store.dialog = new GameObject("Confirm");
+        store.dialog.SetActive(false);
+        purchaser = go.AddComponent<Purchaser>();
+        purchaser.store = store;
+        purchaser.productIAP =
+        [
+            new() { Name = "Coins", ID = "ProductCoinA", Type = ModificationType.Coin, Count = 5000 },
+            new() { Name = "Keys", ID = "ProductKeyA", Type = ModificationType.Key, Count = 5 },
+            new() { Name = "Keys bonus", ID = "ProductKeyA", Type = ModificationType.Key, Count = 1 },
+            new() { Name = "Double", ID = "ProductDouble", Type = ModificationType.DoubleCoin, Count = 2 },
+        ];
+        go.SetActive(true);
+    }
+
+    [Fact]
+    public void A_coin_pack_confirmed_twice_grants_once_and_updates_the_open_shop()
+    {
+        var shopObject = new GameObject("Shop");
+        Modules.containShopItem = shopObject;
+        var shop = shopObject.AddComponent<PageShopItems>();
+        shop.textCoin = Label("coins");
+        Modules.totalCoin = 100;
+        var row = new GameObject("Row").AddComponent<ButtonBuyItem>();
+        row.codeItem = ShopItems.CoinPack;
+
+        row.ButtonClick();
+        row.ButtonClick();
+        Assert.True(store.dialog!.activeSelf);
+        Assert.Equal("ProductCoinA", store.Pending);
+        store.ButtonConfirmClick();
+        shopObject.SetActive(false);
+        store.ButtonConfirmClick();
+
+        Assert.Equal(5100, Modules.totalCoin);
+        Assert.Equal("5100", shop.textCoin.text);
+        Assert.False(store.dialog.activeSelf);
+        saved.Restart();
+        Assert.Equal(5100, Modules.totalCoin);
+    }
+
+    [Fact]
+    public void Two_catalogue_entries_of_one_id_both_grant_and_a_cancel_grants_nothing()
+    {
+        Modules.totalKey = 0;
+        purchaser.BuyProductID("ProductKeyA");
+        store.ButtonCancelClick();
+        Assert.Equal(0, Modules.totalKey);
+        purchaser.BuyProductID("ProductKeyA");
+        store.ButtonConfirmClick();
+        Assert.Equal(6, Modules.totalKey);
+    }
+
+    [Fact]
+    public void Only_packs_that_grant_something_are_offered_and_an_unknown_purchase_is_left_pending_with_an_error()
+    {
+        Assert.True(store.IsAvailable("ProductCoinA"));
+        Assert.False(store.IsAvailable("ProductDouble"));
+        purchaser.BuyProductID("ProductDouble");
+        Assert.Null(store.Pending);
+
+        Modules.totalCoin = 100;
+        Modules.totalKey = 1;
+        Debug.ClearRecent();
+        Assert.Equal(PurchaseProcessingResult.Pending, purchaser.ProcessPurchase("ProductUnknown"));
+        Assert.Equal(PurchaseProcessingResult.Pending, purchaser.ProcessPurchase("ProductDouble"));
+        Assert.Equal((100, 1), (Modules.totalCoin, Modules.totalKey));
+        Assert.Contains(Debug.Recent(), line => line.StartsWith("[error]") && line.Contains("ProductUnknown"));
+        Assert.Equal(PurchaseProcessingResult.Complete, purchaser.ProcessPurchase("ProductCoinA"));
+    }
+}
