@@ -17,6 +17,12 @@ if (options == null)
     return 2;
 }
 
+if (options.Help)
+{
+    Console.WriteLine(LaunchOptions.Usage);
+    return 0;
+}
+
 if (!X11Display.CanOpen(out var why))
 {
     Console.Error.WriteLine($"Tramvora needs a graphical display, and {why}.");

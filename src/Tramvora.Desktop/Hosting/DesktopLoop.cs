@@ -27,7 +27,9 @@ internal sealed class DesktopLoop
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, WindowTitle(Engine.Storage.PlayerPrefs.Profile));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key
+        Raylib.SetWindowMinSize(WindowMemory.MinWidth, WindowMemory.MinHeight);
         if (options.FixedStep) Raylib.SetTargetFPS(0);
+        else if (!options.SizeGiven) RestorePlacement();
 
         Raylib.InitAudioDevice();
         var sound = new SoundVoices(Raylib.IsAudioDeviceReady());
@@ -52,6 +54,7 @@ internal sealed class DesktopLoop
             textures.Dispose();
             sound.Dispose();
             if (sound.Ready) Raylib.CloseAudioDevice();
+            if (!options.FixedStep) KeepPlacement();
             Raylib.CloseWindow();
         }
     }
@@ -77,16 +80,22 @@ internal sealed class DesktopLoop
         Application.ResetQuit();
         sound.Attach();
         Tramvora.Game.Platform.DeviceFacts.Apply();
-        Tramvora.Game.GameApp.Boot(world);
+        // A run asked for at start goes through the menu's own way to start one by itself.
+        if (options.Start == StartAt.Run) Tramvora.Game.State.Modules.autoTapPlay = true;
+        Tramvora.Game.GameApp.Boot(world, straightToMenu: options.Start != StartAt.Splash || options.Show != null);
         if (options.Show != null) Tramvora.Game.Content.Boxes.BoxPreview.Show(options.Show, options.Language);
 
         var clock = Stopwatch.StartNew();
         int frames = 0;
         long drawnTotal = 0;
         bool screenshotWritten = false;
+        bool focused = Raylib.IsWindowFocused();
+        var report = options.ReportStates ? new StateReport() : null;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             input.Feed();
+            if (input.FullscreenAsked) ToggleFullscreen();
+            focused = FollowFocus(world, focused);
             Screen.width = Raylib.GetRenderWidth();
             Screen.height = Raylib.GetRenderHeight();
             float dt = options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime();
@@ -108,6 +117,8 @@ internal sealed class DesktopLoop
                 screenshotWritten = WriteScreenshot(options.ScreenshotPath);
             }
             Raylib.EndDrawing();
+            // After the frame is on the screen, so a script that reads the line sees the picture it describes.
+            report?.Frame();
             if (last) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;
@@ -120,6 +131,48 @@ internal sealed class DesktopLoop
             return 1;
         }
         return 0;
+    }
+
+    // A window that loses the keyboard tells the game as a phone tells an app sent to the background.
+    private static bool FollowFocus(World world, bool wasFocused)
+    {
+        bool now = Raylib.IsWindowFocused();
+        if (now != wasFocused) world.NotifyApplicationPause(!now);
+        return now;
+    }
+
+    private WindowMemory.Placement? windowed;
+
+    /// <summary>Borderless fullscreen and back, to the window's own place and size.</summary>
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = CurrentPlacement();
+        Raylib.ToggleBorderlessWindowed();
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && windowed is { } w) Place(w);
+    }
+
+    private static WindowMemory.Placement CurrentPlacement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowMemory.Placement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void Place(WindowMemory.Placement p)
+    {
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+    }
+
+    private static void RestorePlacement()
+    {
+        if (WindowMemory.Read(Tramvora.Engine.Storage.PlayerPrefs.Folder) is { } p) Place(p);
+    }
+
+    private void KeepPlacement()
+    {
+        var p = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? windowed : CurrentPlacement();
+        if (p is { } placement && placement.Width >= WindowMemory.MinWidth && placement.Height >= WindowMemory.MinHeight)
+            WindowMemory.Write(Tramvora.Engine.Storage.PlayerPrefs.Folder, placement);
     }
 
     /// <summary>The line the frame-rate bench reads: "fps 123.4 frames 600 seconds 4.862 drawn 85.0".</summary>

@@ -19,15 +19,42 @@ internal sealed class LaunchOptions
     public int Height { get; private set; } = DefaultHeight;
     public bool FpsReport { get; private set; }
 
+    /// <summary>The size came from the command line, so the remembered window does not replace it.</summary>
+    public bool SizeGiven { get; private set; }
+
     /// <summary>A box to open over the scene at start (for its pictures), and the language to show it in.</summary>
     public string? Show { get; private set; }
     public int Language { get; private set; }
 
+    /// <summary>Where the game opens: at its title card (the default), straight on the menu, or straight into a run.</summary>
+    public StartAt Start { get; private set; } = StartAt.Splash;
+
+    /// <summary>Print a line on standard output whenever the screen's state changes (for scripts that drive the window).</summary>
+    public bool ReportStates { get; private set; }
+
+    /// <summary>Print the options and quit.</summary>
+    public bool Help { get; private set; }
+
     /// <summary>A counted run is uncapped and steps the game by a fixed frame time, so its pictures repeat.</summary>
     public bool FixedStep => Frames > 0;
 
-    public const string Usage =
-        "usage: Tramvora.Desktop [--frames N] [--screenshot FILE.png] [--seed N] [--size WxH] [--fps-report] [--show settings|languages] [--lang N]";
+    public const string Usage = """
+        usage: Tramvora.Desktop [options]
+          --help                 this list
+          --size WxH             window size in pixels (default 540x900; otherwise the last size is kept)
+          --start splash|menu|run
+                                 open at the title card (default), straight on the menu, or straight in a run
+          --frames N             run N frames on a fixed frame time, then quit (pictures repeat run to run)
+          --screenshot FILE.png  write the last frame to FILE.png
+          --seed N               seed of the game's randomness
+          --fps-report           print the frames per second when quitting
+          --report-states        print a line whenever the scene, status, lane, box or page changes
+          --show settings|languages
+                                 open that box over the menu
+          --lang N               language of --show, 0 to 10
+        keys: arrows or W A S D swipe, space puts on a board, Escape is Back, F11 or Alt+Enter toggles fullscreen
+        gamepad: stick or d-pad swipe, south button puts on a board, Start is Back
+        """;
 
     /// <summary>Reads the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -62,6 +89,22 @@ internal sealed class LaunchOptions
                     if (!TryParseSize(Next(), out int w, out int h)) { error = "--size needs WIDTHxHEIGHT, for example 540x900"; return null; }
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
+                    break;
+                case "--report-states":
+                    o.ReportStates = true;
+                    break;
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--start":
+                    var start = Next();
+                    if (!Enum.TryParse<StartAt>(start, ignoreCase: true, out var at) || !Enum.IsDefined(at) || int.TryParse(start, out _))
+                    {
+                        error = "--start needs splash, menu or run";
+                        return null;
+                    }
+                    o.Start = at;
                     break;
                 case "--fps-report":
                     o.FpsReport = true;

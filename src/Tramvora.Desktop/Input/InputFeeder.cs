@@ -12,6 +12,10 @@ namespace Tramvora.Desktop.Input;
 internal sealed class InputFeeder
 {
     private readonly List<(KeyboardKey Key, KeyCode Code)> held = new();
+    private readonly GamepadFeeder gamepad = new();
+
+    /// <summary>F11 or Alt+Enter went down this frame: the window's business, not the game's.</summary>
+    public bool FullscreenAsked { get; private set; }
 
     public void Feed()
     {
@@ -30,9 +34,15 @@ internal sealed class InputFeeder
             held.RemoveAt(i);
         }
 
+        FullscreenAsked = false;
         for (int raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)raw;
+            if (IsFullscreenKey(key, Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+            {
+                FullscreenAsked = true;
+                continue;
+            }
             var code = KeyMap.ToKeyCode(key);
             if (code == KeyCode.None) continue;
             EngineInput.PressKey(code);
@@ -41,7 +51,11 @@ internal sealed class InputFeeder
 
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
             TypeCodepoint(cp);
+        gamepad.Feed();
     }
+
+    public static bool IsFullscreenKey(KeyboardKey key, bool altHeld) =>
+        key == KeyboardKey.F11 || altHeld && (key == KeyboardKey.Enter || key == KeyboardKey.KpEnter);
 
     private bool IsHeld(KeyboardKey key)
     {

@@ -24,10 +24,13 @@ public static class CameraContent
 
     /// <summary>The menu view: low behind the hero's right shoulder, the track running off beside it.</summary>
     public static readonly Vector3 MenuPoint = new(2.4f, 1.2f, -5.6f);
-    public static readonly Vector3 MenuAngle = new(6f, -16f, 0f);
+    public static readonly Vector3 MenuAngle = new(6f, -22f, 0f);
 
     /// <summary>Seconds of the swing from the menu view up into the run view.</summary>
     public const float SwingSeconds = 0.9f;
+
+    /// <summary>Seconds into the swing at which the main page's start sequence begins.</summary>
+    public const float StartSequenceAt = 0.05f;
 
     public const string MenuState = "CameraMenu";
     public const string SwingState = "CameraPlay";
@@ -123,7 +126,9 @@ public static class CameraContent
             Key(0f, MenuAngle.X, MenuAngle.Y, pos: MenuPoint),
             Key(SwingSeconds * 0.55f, (MenuAngle.X + OriginAngle.X) / 2f + 3f, MenuAngle.Y * 0.25f,
                 pos: Vector3.Lerp(MenuPoint, RunPoint, 0.6f) + new Vector3(0f, 1f, 0f)),
-            Key(SwingSeconds, OriginAngle.X, OriginAngle.Y, OriginAngle.Z, pos: RunPoint));
+            Key(SwingSeconds, OriginAngle.X, OriginAngle.Y, OriginAngle.Z, pos: RunPoint))
+            // The hero turns to the track as the camera starts to rise behind it.
+            .Event(StartSequenceAt, nameof(Game.Screens.PageMainGame.StartMainGame));
         var run = new AnimationClip(CameraController.RunStateName, 0f).Track("",
             Key(0f, OriginAngle.X, OriginAngle.Y, OriginAngle.Z, pos: RunPoint));
         return new AnimatorController()

@@ -5,37 +5,44 @@ using Tramvora.Engine.UI;
 using Tramvora.Game.Content.Screens;
 using Tramvora.Game.Content.Track;
 using Tramvora.Game.Screens;
+using Tramvora.Game.Social;
 using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Content;
 
-/// <summary>The main scene: the chunk pool, the main camera with the track sequencer, the light and fog, and the canvas.</summary>
+/// <summary>
+/// The main scene: the main camera with the track sequencer, the camera rig and the main page; the main page's
+/// container with the hero's place and the menu and run display; the other pages; the boxes over everything.
+/// </summary>
 public static class MainSceneContent
 {
     /// <summary>Where the camera sits behind and above the hero's place, and how it looks down.</summary>
     public static readonly Vector3 CameraPoint = new(0f, 7.2f, -12.5f);
     public static readonly Vector3 CameraAngle = new(14f, 0f, 0f);
 
+    public const int BoxSortingOrder = 10;
+
     public static void Build()
     {
         SetLookOfWorld();
         SoundResources.HandOut();
-        BuildPool();
-        Track.AirLanePool.Build();
+        StartScreensContent.BuildPools();
+        AirLanePool.Build();
         Items.ItemModels.BuildAll();
         Heroes.HeroCatalogue.BuildAll();
         var curvedWorld = CameraContent.BuildCurvedWorld();
+        new GameObject("Recorder").AddComponent<Recorder>();
+
+        // Everything is wired before the camera wakes: the page hands its references out when it wakes.
         var camera = BuildCamera();
-        BuildCanvas(camera.GetComponent<PageMainGame>()!, curvedWorld);
+        var page = camera.GetComponent<PageMainGame>()!;
+        SetTemplates(page);
         Items.EffectContent.BuildSceneEffects(camera);
-        var starter = camera.AddComponent<AutoRunStarter>();
-        starter.BuildStandInPages();
-        // The guard starts behind the hero; the police car he came in stands in the left lane beside.
-        starter.enemyLeft = Heroes.ChaserCatalogue.Build();
-        starter.pointStartEnemyLeft = new Vector3(0f, 0f, Heroes.ChaserCatalogue.PointZNear);
-        starter.policeCar = Heroes.PoliceCarProp.Build();
-        starter.pointPoliceCar = new Vector3(-5f, 0f, 2f);
+        BuildMainPage(page, camera.GetComponent<TerrainController>()!);
+        FrameContent.BuildPages(page);
+        BuildBoxes(page, curvedWorld);
+        camera.SetActive(true);
     }
 
     private static void SetLookOfWorld()
@@ -54,20 +61,10 @@ public static class MainSceneContent
         RenderSettings.ambientLight = new Color(0.46f, 0.5f, 0.58f);
     }
 
-    private static void BuildPool()
-    {
-        var poolObject = new GameObject("PoolTerrains");
-        EngineObject.DontDestroyOnLoad(poolObject);
-        poolObject.transform.position = new Vector3(0f, -500f, 0f);
-        var pool = poolObject.AddComponent<CreatePoolTerrains>();
-        pool.listTypeTerrain = ChunkCatalogue.BuildAll();
-        pool.listSceneTerrain = TrackScenes.SceneLists();
-        Modules.poolTerrains = poolObject;
-    }
-
     private static GameObject BuildCamera()
     {
         var go = new GameObject("Main Camera");
+        go.SetActive(false);
         go.transform.position = CameraPoint;
         go.transform.rotation = Mathf.Euler(CameraAngle);
         var camera = go.AddComponent<Camera>();
@@ -88,16 +85,67 @@ public static class MainSceneContent
         return go;
     }
 
-    private static void BuildCanvas(PageMainGame page, GameObject curvedWorld)
+    /// <summary>The chaser behind the hero, the police car he came in standing in the left lane, the power-up models.</summary>
+    private static void SetTemplates(PageMainGame page)
     {
-        var go = new GameObject("Canvas");
-        go.AddComponent<RectTransform>();
-        var canvas = go.AddComponent<Canvas>();
-        go.AddComponent<EventSystem>();
+        page.enemyLeft = Heroes.ChaserCatalogue.Build();
+        page.pointStartEnemyLeft = new Vector3(0f, 0f, Heroes.ChaserCatalogue.PointZNear);
+        page.policeCar = Heroes.PoliceCarProp.Build();
+        page.pointPoliceCar = new Vector3(-5f, 0f, 2f);
+        page.itemShoeLeft = Modules.itemShoeLeft;
+        page.itemShoeRight = Modules.itemShoeRight;
+        page.itemMagnet = Modules.itemMagnet;
+        page.itemRocket = Modules.itemRocket;
+        page.itemCable = Modules.itemCable;
+    }
+
+    /// <summary>The main page's container: the hero and chaser are made under it, its canvas holds the menu and run display.</summary>
+    private static void BuildMainPage(PageMainGame page, TerrainController terrain)
+    {
+        var main = new GameObject("ContainMainGame");
+        main.SetActive(false);
+        page.containMainGame = main;
+        main.AddComponent<CheckActiveMain>();
+        main.AddComponent<MainPageLanguage>().page = page;
+
+        var canvasObject = new GameObject("MainCanvas");
+        canvasObject.transform.SetParent(main.transform, false);
+        canvasObject.AddComponent<RectTransform>();
+        var canvas = canvasObject.AddComponent<Canvas>();
         PlayAreaContent.Build(canvas, page);
-        HudContent.Build(go.transform);
-        RunPanelsContent.Build(go.transform);
-        // Boxes last, so they lie over the play area and take the pointer first.
-        page.mesSetting = Boxes.SettingsBoxContent.Build(canvas, page.mesPauseGame, curvedWorld).gameObject;
+        HudContent.Build(canvas, page, terrain);
+        RunPanelsContent.Build(canvas.transform);
+        MenuContent.Build(canvas, page);
+        AdoptRunPanels(page);
+        main.SetActive(true);
+    }
+
+    /// <summary>The run's panels, pop-ups and effects are made straight into the record; the page hands out the same.</summary>
+    private static void AdoptRunPanels(PageMainGame page)
+    {
+        page.containMesItems = Modules.containMesItems;
+        page.panelShowEatItemsLeft = Modules.panelShowEatItemsLeft;
+        page.panelShowEatItemsRight = Modules.panelShowEatItemsRight;
+        page.containEffectAddPoint = Modules.containEffectAddPoint;
+        page.panelEffectAddPoint = Modules.panelEffectAddPoint;
+        page.panelBGEffectBonus = Modules.panelBGEffectBonus;
+        page.panelTextEffectBonus = Modules.panelTextEffectBonus;
+        page.panelTextEffectWinLose = Modules.panelTextEffectWinLose;
+        page.panelBonus = Modules.panelBonus;
+        page.parSpeedFly = Modules.parSpeedFly;
+        page.parReborn = Modules.parReborn;
+        page.parSkisCollider = Modules.parSkisCollider;
+    }
+
+    private static void BuildBoxes(PageMainGame page, GameObject curvedWorld)
+    {
+        var canvas = UiBuilder.Canvas("BoxCanvas", BoxSortingOrder);
+        UiBuilder.EventSystem();
+        FrameContent.BuildBoxes(canvas, page);
+        page.mesPauseGame = Boxes.PauseBoxContent.Build(canvas, page).gameObject;
+        // Last, so the settings box lies over the pause box it can be opened from.
+        var settings = Boxes.SettingsBoxContent.Build(canvas, page.mesPauseGame, curvedWorld);
+        page.mesSetting = settings.gameObject;
+        page.listLanguageBox = settings.listLanguages;
     }
 }

@@ -28,6 +28,8 @@ public sealed class RunPreview : Component
         if (!Names.Contains(name)) return false;
         // A first start would run the guide, which keeps power-ups off the track.
         Modules.gameGuide = "NO";
+        // The menu starts the run by itself, as when another page asks for one.
+        Modules.autoTapPlay = true;
         var go = new GameObject("RunPreview");
         go.AddComponent<RunPreview>().moment = name;
         return true;

@@ -62,8 +62,9 @@ public sealed partial class PageMainGame
             return false;
         }
         if (!Input.GetKeyDown(KeyCode.Escape)) return true;
-        // An open box takes the Back key itself.
+        // An open box takes the Back key itself, and so does a page shown instead of the main page.
         if (!CheckNoMessageShow()) return false;
+        if (Modules.containMainGame != null && !Modules.containMainGame.activeSelf) return true;
         if (Modules.statusGame == StatusGame.play) ButtonPauseGameClick();
         else if (Modules.statusGame == StatusGame.menu) ButtonSettingClick();
         return true;

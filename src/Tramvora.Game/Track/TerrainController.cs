@@ -318,6 +318,7 @@ public sealed partial class TerrainController : Component
         {
             Modules.scorePlayer += step * pointBySpeed * Modules.xPointPlayer;
             ShowScore();
+            ChaseStep();
         }
     }
 

@@ -30,8 +30,11 @@ public sealed class PowerUpRun
             scene: (camera, canvas) =>
             {
                 SoundResources.HandOut();
+                // The run display's figures go to the record first; the pieces below are made straight into it.
+                var page = camera.GetComponent<Game.Screens.PageMainGame>()!;
+                HudContent.Build(canvas, page, camera.GetComponent<TerrainController>()!);
+                page.PublishReferences();
                 ItemModels.BuildAll();
-                HudContent.Build(canvas.transform);
                 AirLanePool.Build();
                 RunPanelsContent.Build(canvas.transform);
                 EffectContent.BuildSceneEffects(camera);

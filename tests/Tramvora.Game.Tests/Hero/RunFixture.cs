@@ -81,6 +81,10 @@ public sealed class RunFixture
         Terrain.numEditSpeed = TrackScenes.WorldSpeed;
         Terrain.listIndexScenesNormal = new List<int> { 0 };
         Page = cameraObject.AddComponent<PageMainGame>();
+        // The page sets up a run on the menu when it starts; this track's hero comes after that, and the
+        // run's draws start from the seed as if the menu had not drawn any.
+        Host.Step();
+        Rand.InitState(seed);
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();

@@ -15,8 +15,10 @@ public sealed class RunEndSavingTests : IDisposable
     {
         var host = new HeadlessHost(frameTime: 1f / 60f, seed: 5);
         Modules.ApplyDefaults();
+        // Through the title card and the loading screen; the menu then starts the run by itself.
+        Modules.autoTapPlay = true;
         GameApp.Boot(host.World);
-        Assert.True(host.RunUntil(() => Modules.statusGame == StatusGame.play, 10f));
+        Assert.True(host.RunUntil(() => Modules.statusGame == StatusGame.play, 20f));
         int keys = Modules.totalKey, boards = Modules.totalSkis, headStarts = Modules.totalHeadStart;
 
         Modules.coinPlayer = 7;

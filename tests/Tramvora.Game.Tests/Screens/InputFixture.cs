@@ -24,13 +24,15 @@ public sealed class InputFixture : IDisposable
         Host = new HeadlessHost(frameTime: 0.02f, seed: 3, screenWidth: width, screenHeight: height);
         Modules.valueSensitivity = sensitivity;
         Modules.gameGuide = "NO";
-        Modules.statusGame = StatusGame.play;
-        Modules.totalSkis = 3;
 
         var camera = new GameObject("Main Camera");
         Page = camera.AddComponent<PageMainGame>();
         Keys = camera.AddComponent<KeyboardSteering>();
         Keys.page = Page;
+        // The page sets up a run on the menu when it starts; the run below is handed over by hand.
+        Host.Step();
+        Modules.statusGame = StatusGame.play;
+        Modules.totalSkis = 3;
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();

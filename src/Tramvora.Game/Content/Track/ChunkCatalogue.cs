@@ -88,11 +88,13 @@ public static class ChunkCatalogue
             .JumpBarrier(0, -2f)
             .JumpBarrier(1, 14f)
             .CoinWeave(-1, 1, -26f, 9)
+            .PowerOrCoins(TypeItems.scoreBooster, -1, 8f, 15)
             .Build(),
 
         new ChunkDraft("S12", 70f, menuSafe: false, sceneryStyle: 12)
             .MovingTrain(1, 14f, 30f, Palette.TrainOrange)
-            .CoinRow(-1, -26f, 16)
+            .CoinRow(-1, -26f, 12)
+            .PowerOrCoins(TypeItems.hoverboard, -1, 16f, 25)
             .JumpOrRoll(0, -6f, 50)
             .Build(),
 
@@ -109,6 +111,7 @@ public static class ChunkCatalogue
             .JumpBarrier(1, 12f)
             .CoinRow(0, -20f, 7)
             .PowerOrCoins(TypeItems.mysteryBox, -1, 16f, 20)
+            .PowerOrCoins(TypeItems.headStart, 1, 0f, 15)
             .Build(),
 
         // Open stretches with a ride: a bonus road or a balloon, coins beside.

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Tramvora.Engine;
+using Tramvora.Engine.Rendering;
+using Tramvora.Game.Hero;
+using Tramvora.Game.Screens;
+using Tramvora.Game.State;
+
+namespace Tramvora.Desktop.Hosting;
+
+/// <summary>
+/// One line on standard output each time what the player sees changes: the scene, the game's status,
+/// whether game time stands still, the hero's lane, the box or page on top, the loading bar and the first-run guide's step. A script
+/// driving the window waits on these lines instead of guessing how long things take.
+/// </summary>
+internal sealed class StateReport
+{
+    private string last = "";
+    private string previousFrame = "";
+
+    /// <summary>
+    /// Reports a state once it has held for two drawn frames: a scene's objects start on the frame after
+    /// it is built, so its first frame is not yet the picture the line describes.
+    /// </summary>
+    public void Frame()
+    {
+        string now = Describe();
+        bool steady = now == previousFrame;
+        previousFrame = now;
+        if (!steady || now == last) return;
+        last = now;
+        Console.WriteLine(now);
+    }
+
+    public static string Describe()
+    {
+        var page = Camera.main?.GetComponent<PageMainGame>();
+        var hero = Modules.mainCharacter?.GetComponent<HeroController>();
+        return string.Format(CultureInfo.InvariantCulture, "state scene={0} status={1} paused={2} lane={3} box={4} page={5} fill={6:0.0} guide={7}",
+            SceneManager.ActiveScene, Modules.statusGame, Time.timeScale == 0f ? 1 : 0, hero?.numberLaneNew ?? 0,
+            page == null ? "-" : OpenBox(page), page == null ? "-" : ShownPage(), LoadingFill(),
+            Modules.gameGuide == "YES" ? Modules.stepGuide.ToString(CultureInfo.InvariantCulture) : "-");
+    }
+
+    private static string OpenBox(PageMainGame page)
+    {
+        GameObject?[] boxes = [page.mesSaveMeBox, page.mesPauseGame, page.mesCountTime, page.mesSetting, page.listLanguageBox,
+            page.missionsBox, page.challengeBox, page.getSkisBox, page.getKeysBox, page.rateBox, page.shareFBBox,
+            page.inviteFBBox, page.findOpponentsBox];
+        foreach (var box in boxes)
+            if (box != null && box.activeSelf) return box.name;
+        return "-";
+    }
+
+    private static string ShownPage()
+    {
+        GameObject?[] pages = [Modules.containHeroConstruct, Modules.containAchievement, Modules.containShopItem,
+            Modules.containHighScore, Modules.containOpenBox, Modules.containMainGame];
+        foreach (var page in pages)
+            if (page != null && page.activeSelf) return page.name;
+        return "-";
+    }
+
+    private static float LoadingFill() =>
+        Modules.poolTerrains?.GetComponent<Game.Track.CreatePoolTerrains>() is { mesStart: true } pool
+            ? MathF.Floor(pool.GetPercent() * 10f) / 10f : 0f;
+}

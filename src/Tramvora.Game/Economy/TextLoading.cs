@@ -1,0 +1,30 @@
+using Tramvora.Engine;
+using Tramvora.Engine.UI;
+using Tramvora.Game.Languages;
+
+namespace Tramvora.Game.Economy;
+
+/// <summary>A waiting label: a word followed by zero to three dots, one more each second.</summary>
+public sealed class TextLoading : Component
+{
+    public const int MaxDots = 3;
+
+    public Text? textLoading;
+    public string originText = "Loading";
+    public int numDots;
+
+    public void CallStart()
+    {
+        originText = AllLanguages.Text(AllLanguages.topLoading);
+        CancelInvoke(nameof(UpdateText));
+        numDots = 0;
+        Invoke(nameof(UpdateText), 0.25f);
+    }
+
+    public void UpdateText()
+    {
+        numDots = numDots + 1 > MaxDots ? 0 : numDots + 1;
+        if (textLoading != null) textLoading.text = originText + new string('.', numDots);
+        Invoke(nameof(UpdateText), 1f);
+    }
+}
