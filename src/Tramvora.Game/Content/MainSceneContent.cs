@@ -41,6 +41,7 @@ public static class MainSceneContent
         Items.EffectContent.BuildSceneEffects(camera);
         BuildMainPage(page, camera.GetComponent<TerrainController>()!);
         FrameContent.BuildPages(page);
+        Economy.EconomyContent.BuildPages(page);
         BuildBoxes(page, curvedWorld);
         camera.SetActive(true);
     }
@@ -142,6 +143,7 @@ public static class MainSceneContent
         var canvas = UiBuilder.Canvas("BoxCanvas", BoxSortingOrder);
         UiBuilder.EventSystem();
         FrameContent.BuildBoxes(canvas, page);
+        Economy.EconomyContent.BuildBoxes(canvas, page);
         page.mesPauseGame = Boxes.PauseBoxContent.Build(canvas, page).gameObject;
         // Last, so the settings box lies over the pause box it can be opened from.
         var settings = Boxes.SettingsBoxContent.Build(canvas, page.mesPauseGame, curvedWorld);

@@ -1,5 +1,5 @@
 using Tramvora.Engine;
-using Tramvora.Engine.UI;
+using Tramvora.Game.Screens;
 using Tramvora.Game.State;
 
 namespace Tramvora.Game.Economy;
@@ -7,17 +7,21 @@ namespace Tramvora.Game.Economy;
 /// <summary>The box behind the save-me offer when the keys do not reach: try again or end the run.</summary>
 public sealed class MessageBuyKeys : Component
 {
-    /// <summary>The keys the revival needs and the keys owned, as the box shows them.</summary>
-    public Text? textNeedKeys;
-    public Text? textTotalKey;
+    /// <summary>The main page, whose labels in this box show the keys needed and owned.</summary>
+    public PageMainGame? mainPage;
 
     private bool answered;
 
     public void StartShowMessage()
     {
         answered = false;
-        if (textNeedKeys != null) textNeedKeys.text = Modules.RebornCost().ToString();
-        if (textTotalKey != null) textTotalKey.text = Modules.totalKey.ToString();
+        mainPage?.UpdateNeedKeys(Modules.RebornCost());
+        mainPage?.UpdateKeys();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) ButtonCancel();
     }
 
     public void ButtonApply()

@@ -80,6 +80,12 @@ public sealed class MessageSaveMe : Component, IPageCallStart
         mesShow = false;
     }
 
+    // The open box takes the Back key: it declines, as a tap beside the box does.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) PanelOutsideClick();
+    }
+
     public void PanelOutsideClick()
     {
         if (!mesShow) return;

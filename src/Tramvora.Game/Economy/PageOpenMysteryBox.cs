@@ -27,6 +27,9 @@ public sealed class PageOpenMysteryBox : Component, IPageCallStart
     public GameObject? effectAuraUse;
     public GameObject? itemBonus;
 
+    /// <summary>Where the box and its aura are made; the page's container when none is set.</summary>
+    public Transform? containBox;
+
     /// <summary>The shop and the result page, where the page goes once the last box is open.</summary>
     public Component? pageShop;
     public Component? pageResult;
@@ -47,7 +50,7 @@ public sealed class PageOpenMysteryBox : Component, IPageCallStart
         allowTap = true;
         ShowTotals();
         if (textBox != null) textBox.text = Modules.totalMysteryBox.ToString();
-        var parent = Modules.containOpenBox != null ? Modules.containOpenBox.transform : transform;
+        var parent = containBox ?? (Modules.containOpenBox != null ? Modules.containOpenBox.transform : transform);
         Replace(ref mysteryBoxUse, mysteryBox, parent);
         Replace(ref effectAuraUse, effectAura, parent);
         RemovePrize();
@@ -90,8 +93,7 @@ public sealed class PageOpenMysteryBox : Component, IPageCallStart
         }
         if (effectExplosion != null)
         {
-            var effect = EngineObject.Instantiate(effectExplosion, Vector3.Zero, Quaternion.Identity);
-            if (Modules.containOpenBox != null) effect.transform.SetParent(Modules.containOpenBox.transform, false);
+            var effect = EngineObject.Instantiate(effectExplosion, containBox ?? Modules.containOpenBox?.transform);
             effect.SetActive(true);
         }
         Invoke(nameof(CreateItemBonus), timeCreateItem);
@@ -122,6 +124,11 @@ public sealed class PageOpenMysteryBox : Component, IPageCallStart
     }
 
     public void AllowClickTap() => allowTap = true;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) TapScene();
+    }
 
     public void CreateItemBonus()
     {

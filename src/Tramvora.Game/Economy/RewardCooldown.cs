@@ -78,6 +78,13 @@ public abstract class RewardCooldown : Component
 
     protected abstract void ShowOwned();
 
+    // The Back key closes the box as its close button does.
+    protected override void Update()
+    {
+        var box = messageBox ?? gameObject;
+        if (box.activeInHierarchy && Input.GetKeyDown(KeyCode.Escape)) ButtonCloseClick();
+    }
+
     public void ButtonCloseClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton, false);

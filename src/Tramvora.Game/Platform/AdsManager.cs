@@ -15,7 +15,7 @@ public sealed class AdsManager : Component
     public int time = 20;
     public bool testMode;
 
-    /// <summary>The ads service; its default placement is ready whenever it is not already showing.</summary>
+    /// <summary>The ads service; its default placement is its loaded interstitial.</summary>
     public IAdNetwork? network;
 
     protected override void Awake() => Instance = this;
@@ -25,7 +25,7 @@ public sealed class AdsManager : Component
         if (Instance == this) Instance = null;
     }
 
-    private bool Ready => network != null && !network.IsShowing;
+    private bool Ready => network != null && network.IsInterstitialReady;
 
     public void LoadInterstitial()
     {

@@ -13,6 +13,9 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
     public float closeAfterSeconds = 3f;
     public float rewardSeconds = 5f;
 
+    /// <summary>Real seconds an interstitial takes to load, at the start and again after each one shown.</summary>
+    public float loadSeconds = 45f;
+
     /// <summary>The full-window screen and its parts, built by the scene.</summary>
     public GameObject? screen;
     public Text? textTitle;
@@ -20,26 +23,44 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
     public Image? progress;
     public GameObject? buttonClose;
 
-    /// <summary>Title lines of the two kinds of ad; the scene words them.</summary>
-    public string interstitialTitle = "";
-    public string rewardTitle = "";
-    public string rewardDoneText = "";
+    /// <summary>Title lines of the two kinds of ad and the line of a video watched; the scene words them.</summary>
+    public Func<string> interstitialTitle = () => "";
+    public Func<string> rewardTitle = () => "";
+    public Func<string> rewardDoneText = () => "";
 
     private ADSController? listener;
     private Action<bool>? finished;
     private bool rewarded;
     private float shownSeconds;
     private float timeScaleBefore = 1f;
+    private float interstitialReadyAt = float.PositiveInfinity;
+    private bool interstitialLoading;
 
     public bool IsShowing { get; private set; }
 
     /// <summary>Seconds the ad has been up, on real time.</summary>
     public float ShownSeconds => shownSeconds;
 
+    public bool IsInterstitialReady => !IsShowing && !interstitialLoading && Time.unscaledTime >= interstitialReadyAt;
+
     public void LoadInterstitial(ADSController listener)
     {
         this.listener = listener;
-        listener.HandleInterstitialLoaded(this, EventArgs.Empty);
+        StartLoading();
+    }
+
+    private void StartLoading()
+    {
+        interstitialLoading = true;
+        interstitialReadyAt = Time.unscaledTime + loadSeconds;
+    }
+
+    // The load ends on real time, so an ad is ready again even while the game stands still.
+    private void FinishLoading()
+    {
+        if (!interstitialLoading || Time.unscaledTime < interstitialReadyAt) return;
+        interstitialLoading = false;
+        listener?.HandleInterstitialLoaded(this, EventArgs.Empty);
     }
 
     public void LoadRewardBasedVideo(ADSController listener)
@@ -50,7 +71,7 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
 
     public void ShowInterstitial()
     {
-        if (IsShowing) return;
+        if (!IsInterstitialReady) return;
         Open(false, null);
         listener?.HandleInterstitialOpened(this, EventArgs.Empty);
     }
@@ -71,13 +92,14 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
         shownSeconds = 0f;
         timeScaleBefore = Time.timeScale;
         Time.timeScale = 0f;
-        if (textTitle != null) textTitle.text = reward ? rewardTitle : interstitialTitle;
+        if (textTitle != null) textTitle.text = reward ? rewardTitle() : interstitialTitle();
         screen?.SetActive(true);
         ShowProgress();
     }
 
     protected override void Update()
     {
+        FinishLoading();
         if (!IsShowing) return;
         shownSeconds += Time.unscaledDeltaTime;
         if (rewarded && shownSeconds >= rewardSeconds && finished != null) Report(true);
@@ -90,7 +112,7 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
         float left = MathF.Max(0f, length - shownSeconds);
         if (progress != null) progress.fillAmount = Math.Clamp(shownSeconds / length, 0f, 1f);
         if (textCountdown != null)
-            textCountdown.text = rewarded && left <= 0f ? rewardDoneText : MathF.Ceiling(left).ToString("0");
+            textCountdown.text = rewarded && left <= 0f ? rewardDoneText() : MathF.Ceiling(left).ToString("0");
         // A rewarded video can be left at any moment (and then pays nothing); an interstitial only after a while.
         buttonClose?.SetActive(rewarded || left <= 0f);
     }
@@ -105,7 +127,11 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
         screen?.SetActive(false);
         Time.timeScale = timeScaleBefore;
         if (rewarded) listener?.HandleRewardBasedVideoClosed(this, EventArgs.Empty);
-        else listener?.HandleInterstitialClosed(this, EventArgs.Empty);
+        else
+        {
+            listener?.HandleInterstitialClosed(this, EventArgs.Empty);
+            StartLoading();
+        }
     }
 
     private void Report(bool watched)

@@ -1,5 +1,6 @@
 using Tramvora.Engine;
 using Tramvora.Engine.UI;
+using Tramvora.Game.Languages;
 
 namespace Tramvora.Game.Platform;
 
@@ -16,6 +17,8 @@ public sealed class HouseStore : Component, IStoreService
     public GameObject? dialog;
     public Text? textProduct;
     public Text? textPrice;
+    public Text? textConfirm;
+    public Text? textCancel;
 
     /// <summary>Words the dialog's line for a product; the scene sets it from the catalogue.</summary>
     public Func<string, string> describe = id => id;
@@ -44,6 +47,8 @@ public sealed class HouseStore : Component, IStoreService
         pending = productId;
         if (textProduct != null) textProduct.text = describe(productId);
         if (textPrice != null) textPrice.text = LocalizedPrice(productId);
+        if (textConfirm != null) textConfirm.text = AllLanguages.Text(AllLanguages.shopButtonBuy);
+        if (textCancel != null) textCancel.text = AllLanguages.Text(AllLanguages.menuCancel);
         dialog?.SetActive(true);
     }
 

@@ -8,6 +8,9 @@ public interface IAdNetwork
 {
     bool IsShowing { get; }
 
+    /// <summary>An interstitial is loaded and can be shown now.</summary>
+    bool IsInterstitialReady { get; }
+
     void LoadInterstitial(ADSController listener);
 
     void LoadRewardBasedVideo(ADSController listener);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.UI;
+using Tramvora.Game.Economy;
 using Tramvora.Game.Languages;
 using Tramvora.Game.Social;
 using Tramvora.Game.State;
@@ -85,6 +86,7 @@ public sealed partial class PageMainGame
         if (box == null) return;
         box.GetComponent<PageFrame>()?.CallStart();
         OpenBox(box);
+        box.GetComponent<RewardCooldown>()?.ShowMessageBox();
     }
 
     private void ClickPage(GameObject? page)
@@ -100,7 +102,7 @@ public sealed partial class PageMainGame
         if (page == null) return;
         Modules.containMainGame?.SetActive(false);
         page.SetActive(true);
-        page.GetComponentInChildren<PageFrame>()?.CallStart();
+        (page.GetComponent<IPageCallStart>() ?? page.GetComponentInChildren<PageFrame>())?.CallStart();
     }
 
     /// <summary>The one-sentence description of the game with the best score, as a share would post it.</summary>

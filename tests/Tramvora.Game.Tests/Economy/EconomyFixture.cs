@@ -52,6 +52,7 @@ public class EconomyFixture : IDisposable
         var go = new GameObject("Ads");
         go.SetActive(false);
         var network = go.AddComponent<HouseAdNetwork>();
+        network.loadSeconds = 0f;
         network.screen = new GameObject("AdScreen");
         network.screen.SetActive(false);
         var ads = go.AddComponent<ADSController>();

@@ -154,5 +154,6 @@ public sealed class FreeRewardTests : EconomyFixture
         Assert.True(host.RunUntil(() => network.ShownSeconds >= network.closeAfterSeconds, 10f));
         network.ButtonCloseClick();
         Assert.False(network.IsShowing);
+        host.Step();
     }
 }

@@ -13,6 +13,9 @@ public sealed class StoreTests : EconomyFixture
 
     public StoreTests()
     {
+        // A store started by an earlier game in this process would stand in for this one.
+        Purchaser.m_StoreController = null;
+        Purchaser.m_StoreExtensionProvider = null;
         var go = new GameObject("Purchaser");
         go.SetActive(false);
         store = go.AddComponent<HouseStore>();

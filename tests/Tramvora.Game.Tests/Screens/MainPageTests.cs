@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tramvora.Engine;
+using Tramvora.Engine.UI;
 using Tramvora.Game.Hero;
 using Tramvora.Game.Screens;
 using Tramvora.Game.State;
@@ -75,7 +76,7 @@ public sealed class MainPageTests
         var shown = GameFixture.Find(page)!;
         Assert.False(Modules.containMainGame!.activeSelf);
         Assert.False(Modules.poolTerrains!.activeSelf);
-        Assert.NotEqual("", shown.GetComponent<PageFrame>()!.textTitle!.text);
+        Assert.NotEqual("", GameFixture.Find("TextTitle")!.GetComponent<Text>()!.text);
 
         f.Tap("ButtonHome");
         Assert.False(shown.activeSelf);

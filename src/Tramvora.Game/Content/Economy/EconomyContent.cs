@@ -1,0 +1,29 @@
+using Tramvora.Engine;
+using Tramvora.Game.Content.Screens;
+using Tramvora.Game.Economy;
+using Tramvora.Game.Screens;
+
+namespace Tramvora.Game.Content.Economy;
+
+/// <summary>The economy's pages and boxes in the main scene, handed to the main page.</summary>
+public static class EconomyContent
+{
+    public static void BuildPages(PageMainGame page)
+    {
+        page.containOpenBox = MysteryBoxContent.Build(page);
+        var boxPage = page.containOpenBox.GetComponent<PageOpenMysteryBox>()!;
+        page.containShopItem = ShopContent.Build(page, boxPage);
+        boxPage.pageShop = page.containShopItem.GetComponent<PageShopItems>();
+    }
+
+    public static void BuildBoxes(Component canvas, PageMainGame page)
+    {
+        page.getSkisBox = RewardBoxesContent.Build<CooldownSkis>(canvas, "GetSkisBox", Icons.Board, page.textSkis).gameObject;
+        page.getKeysBox = RewardBoxesContent.Build<CooldownKey>(canvas, "GetKeysBox", Icons.Key, page.textKey).gameObject;
+        var buyKeys = RescueBoxesContent.BuildBuyKeys(canvas, page);
+        page.mesNotEnoughKey = buyKeys.gameObject;
+        page.mesSaveMeBox = RescueBoxesContent.BuildSaveMe(canvas, page, buyKeys).gameObject;
+        page.bonusFirstBox = RescueBoxesContent.BuildBonusFirst(canvas, page).gameObject;
+        AdsContent.Build();
+    }
+}
