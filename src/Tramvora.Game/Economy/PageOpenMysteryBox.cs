@@ -153,7 +153,10 @@ public sealed class PageOpenMysteryBox : Component, IPageCallStart
         RemovePrize();
         if (kind >= listItemBonus.Count || containItemBonus == null) return null;
         itemBonus = EngineObject.Instantiate(listItemBonus[kind], containItemBonus.transform);
-        itemBonus.transform.localPosition = Vector3.Zero;
+        // A prize drawn on the page sits on its anchor; a model in the world at the container's origin.
+        var rect = itemBonus.GetComponent<RectTransform>();
+        if (rect != null) rect.anchoredPosition = Vector2.Zero;
+        else itemBonus.transform.localPosition = Vector3.Zero;
         itemBonus.transform.localRotation = Quaternion.Identity;
         itemBonus.SetActive(true);
         containItemBonus.GetComponent<Animator>()?.SetTrigger("TriOpen");

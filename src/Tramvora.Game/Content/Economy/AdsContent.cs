@@ -75,12 +75,13 @@ public static class AdsContent
         UiBuilder.Image(screen, "Runner", Place.Centre(220, 220, 0, 90), new Color(1f, 1f, 1f, 0.9f), Icons.Person).raycastTarget = false;
         network.textTitle = ScreenKit.ShadowLabel(screen, "TextTitle", Place.Centre(420, 110, 0, -90), "", AllLanguages.FontA(), 30, Color.white);
 
-        var ring = UiBuilder.Image(screen, "RingBack", Place.At(TextAnchor.LowerCenter, 0, 90, 130, 130), new Color(0f, 0f, 0f, 0.3f), Icons.Disc);
+        var ring = UiBuilder.Image(screen, "CountBack", Place.At(TextAnchor.LowerCenter, 0, 120, 110, 110), new Color(0.1f, 0.05f, 0.2f, 0.6f), Icons.Disc);
         ring.raycastTarget = false;
-        network.progress = UiBuilder.FilledImage(ring, "Progress", Place.Fill, Image.FillMethod.Radial360, ScreenKit.Gold, Icons.Disc, (int)Image.Origin360.Top, 0f);
+        network.textCountdown = ScreenKit.ShadowLabel(screen, "TextCountdown", Place.At(TextAnchor.LowerCenter, 0, 130, 420, 90), "", ScreenKit.Figures, 54, Color.white);
+        var bar = ScreenKit.RoundedImage(screen, "ProgressBack", Place.At(TextAnchor.LowerCenter, 0, 60, 380, 20), new Color(0f, 0f, 0f, 0.3f), 10);
+        bar.raycastTarget = false;
+        network.progress = UiBuilder.FilledImage(bar, "Progress", Place.Fill, Image.FillMethod.Horizontal, ScreenKit.Gold, Icons.Rounded(380, 20, 10), 0, 0f);
         network.progress.raycastTarget = false;
-        UiBuilder.Image(ring, "Inner", Place.Centre(104, 104), new Color(0.1f, 0.05f, 0.2f, 0.85f), Icons.Disc).raycastTarget = false;
-        network.textCountdown = ScreenKit.ShadowLabel(ring, "TextCountdown", Place.Centre(240, 90), "", ScreenKit.Figures, 54, Color.white);
         network.buttonClose = ScreenKit.RoundButton(screen, "ButtonClose", Place.At(TextAnchor.UpperRight, -16, -16, 60, 60), Icons.Multiplier,
             new Color(0f, 0f, 0f, 0.45f), network.ButtonCloseClick).gameObject;
         screen.gameObject.SetActive(false);

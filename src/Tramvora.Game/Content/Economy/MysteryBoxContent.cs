@@ -52,7 +52,9 @@ public static class MysteryBoxContent
         page.textCoin = ScreenKit.Counter(canvas, "TotalCoin", Place.At(TextAnchor.UpperCenter, 0, -16, 160, 44), Icons.Coin, ScreenKit.Gold).value;
         page.textBox = ScreenKit.Counter(canvas, "TotalBox", Place.At(TextAnchor.UpperRight, -16, -16, 110, 44), Icons.Cart, BoxColour).value;
         var title = ScreenKit.Title(canvas, "TextTitle", Place.TopBand(70, 90, 30, 30), AllLanguages.Text(AllLanguages.shopChestBox), 46);
-        root.AddComponent<MysteryBoxLanguage>().title = title;
+        var language = root.AddComponent<PageTitleLanguage>();
+        language.title = title;
+        language.titleKey = AllLanguages.shopChestBox;
 
         var stage = UiBuilder.Panel(canvas, "Stage", Place.Centre(400, 400, 0, 60));
         page.containBox = stage.transform;
@@ -89,8 +91,8 @@ public static class MysteryBoxContent
     {
         var root = Template("Aura", 400);
         var rt = RectTransform.Of(root);
-        UiBuilder.Image(rt, "Glow", Place.Centre(360, 360), new Color(1f, 0.85f, 0.3f, 0.22f), Icons.Disc).raycastTarget = false;
-        UiBuilder.Image(rt, "Star", Place.Centre(400, 400), new Color(1f, 0.9f, 0.45f, 0.4f), Icons.Star).raycastTarget = false;
+        UiBuilder.Image(rt, "Glow", Place.Centre(300, 300), new Color(1f, 0.85f, 0.3f, 0.16f), Icons.Disc).raycastTarget = false;
+        UiBuilder.Image(rt, "Star", Place.Centre(340, 340), new Color(1f, 0.9f, 0.45f, 0.3f), Icons.Star).raycastTarget = false;
         var animator = root.AddComponent<Animator>();
         animator.controller = new AnimatorController()
             .State("Idle", new AnimationClip("AuraIdle", 2f, WrapMode.Loop).Track("Star", Scale(0f, 0.9f), Scale(1f, 1f), Scale(2f, 0.9f)))

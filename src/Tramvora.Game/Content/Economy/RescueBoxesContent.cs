@@ -26,13 +26,14 @@ public static class RescueBoxesContent
         var (_, owned) = ScreenKit.Counter(box, "TotalKey", Place.At(TextAnchor.UpperRight, -18, -92, 120, 40), Icons.Key, ScreenKit.Gold);
         m.totalTextKey = owned;
 
-        var ring = UiBuilder.Image(box, "RingBack", Place.At(TextAnchor.UpperCenter, 0, -140, 150, 150), new Color(1f, 1f, 1f, 0.12f), Icons.Disc);
-        ring.raycastTarget = false;
-        m.iconCooldown = UiBuilder.FilledImage(ring, "IconCooldown", Place.Fill, Image.FillMethod.Radial360, RingColour, Icons.Disc, (int)Image.Origin360.Top);
+        var disc = UiBuilder.Image(box, "KeyDisc", Place.At(TextAnchor.UpperCenter, 0, -126, 112, 112), new Color(1f, 1f, 1f, 0.1f), Icons.Disc);
+        disc.raycastTarget = false;
+        UiBuilder.Image(disc, "Key", Place.Centre(76, 76), ScreenKit.Gold, Icons.Key).raycastTarget = false;
+        // The time left runs down as a bar under the key.
+        var bar = ScreenKit.RoundedImage(box, "CooldownBack", Place.At(TextAnchor.UpperCenter, 0, -252, 280, 18), new Color(1f, 1f, 1f, 0.14f), 9);
+        bar.raycastTarget = false;
+        m.iconCooldown = UiBuilder.FilledImage(bar, "IconCooldown", Place.Fill, Image.FillMethod.Horizontal, RingColour, Icons.Rounded(280, 18, 9));
         m.iconCooldown.raycastTarget = false;
-        var inner = UiBuilder.Image(ring, "Inner", Place.Centre(120, 120), ScreenKit.Panel, Icons.Disc);
-        inner.raycastTarget = false;
-        UiBuilder.Image(inner, "Key", Place.Centre(70, 70), ScreenKit.Gold, Icons.Key).raycastTarget = false;
 
         var back = ScreenKit.RoundedImage(box, "ButtonSaveMe", Place.At(TextAnchor.LowerCenter, 0, 26, 240, 70), ScreenKit.Green, 22);
         var button = back.gameObject.AddComponent<Button>();

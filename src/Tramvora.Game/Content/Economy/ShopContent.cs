@@ -62,7 +62,9 @@ public static class ShopContent
         page.textCoin = ScreenKit.Counter(canvas, "TotalCoin", Place.At(TextAnchor.UpperCenter, 0, -16, 170, 44), Icons.Coin, ScreenKit.Gold).value;
         page.textHighScore = ScreenKit.Counter(canvas, "HighScore", Place.At(TextAnchor.UpperRight, -16, -16, 140, 44), Icons.Trophy, ScreenKit.Gold).value;
         var title = ScreenKit.Title(canvas, "TextTitle", Place.TopBand(60, 72, 30, 30), AllLanguages.Text(AllLanguages.menuShop), 44);
-        root.AddComponent<MysteryBoxLanguage>().title = title;
+        var language = root.AddComponent<PageTitleLanguage>();
+        language.title = title;
+        language.titleKey = AllLanguages.menuShop;
 
         page.textBuyItemA = Tab(canvas, "TabItems", -105, ScreenKit.Blue, page.ButtonBuyItemClick);
         page.textUpgradeA = Tab(canvas, "TabUpgrades", 105, ScreenKit.Purple, page.ButtonUpgradesClick);
@@ -102,7 +104,7 @@ public static class ShopContent
     private static (RectTransform row, RectTransform right, Text title, Text note) Row(Component list, string name, Texture2D icon)
     {
         var row = UiBuilder.Row(list, name, RowHeight);
-        var back = ScreenKit.RoundedImage(row, "Back", Place.Fill, RowColour, 18);
+        var back = UiBuilder.Image(row, "Back", Place.Fill, RowColour, Icons.Rounded(448, (int)RowHeight, 18));
         back.raycastTarget = false;
         UiBuilder.Image(row, "IconBack", Place.At(TextAnchor.MiddleLeft, 12, 0, 84, 84), new Color(1f, 1f, 1f, 0.1f), Icons.Disc).raycastTarget = false;
         UiBuilder.Image(row, "Icon", Place.At(TextAnchor.MiddleLeft, 24, 0, 60, 60), ScreenKit.Gold, icon).raycastTarget = false;
