@@ -31,6 +31,7 @@ public static class MainSceneContent
         AirLanePool.Build();
         Items.ItemModels.BuildAll();
         Heroes.HeroCatalogue.BuildAll();
+        Heroes.BoardCatalogue.BuildAll();
         var curvedWorld = CameraContent.BuildCurvedWorld();
         new GameObject("Recorder").AddComponent<Recorder>();
 

@@ -27,10 +27,7 @@ public sealed class PageShopItems : Component, IPageCallStart
     public List<(Text? title, Text? note)> rowLabels = [];
     public List<BuyItemController> listSingleItems = [];
 
-    /// <summary>The main page's ways on: a new run set up on the menu, or a run started at once.</summary>
-    public Action? resetGame;
-    public Action? checkTapNow;
-    public Action? openRank;
+    public PageExits exits = new();
 
     /// <summary>Row titles and notes: four single-use rows, then six upgrade rows whose note names the upgrade.</summary>
     public static readonly (IReadOnlyList<string> title, IReadOnlyList<string>? note)[] RowTexts =
@@ -111,30 +108,19 @@ public sealed class PageShopItems : Component, IPageCallStart
     public void ButtonPlayClick()
     {
         Modules.PlayAudioClipFree(Modules.audioTapPlay, false);
-        Modules.autoTapPlay = true;
-        Leave();
-        if (Modules.statusGame == StatusGame.over) resetGame?.Invoke();
-        else checkTapNow?.Invoke();
+        exits.Play(Modules.containShopItem ?? gameObject);
     }
 
     public void ButtonGoHomeClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton, false);
-        Leave();
-        if (Modules.statusGame == StatusGame.over) resetGame?.Invoke();
+        exits.Home(Modules.containShopItem ?? gameObject);
     }
 
     public void ButtonRankClick()
     {
         Modules.PlayAudioClipFree(Modules.audioButton, false);
-        (Modules.containShopItem ?? gameObject).SetActive(false);
-        openRank?.Invoke();
-    }
-
-    private void Leave()
-    {
-        Modules.containMainGame?.SetActive(true);
-        (Modules.containShopItem ?? gameObject).SetActive(false);
+        exits.Rank(Modules.containShopItem ?? gameObject);
     }
 
     protected override void Update()

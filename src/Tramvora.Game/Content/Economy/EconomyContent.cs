@@ -2,6 +2,7 @@ using Tramvora.Engine;
 using Tramvora.Game.Content.Screens;
 using Tramvora.Game.Economy;
 using Tramvora.Game.Screens;
+using Tramvora.Game.State;
 
 namespace Tramvora.Game.Content.Economy;
 
@@ -10,11 +11,20 @@ public static class EconomyContent
 {
     public static void BuildPages(PageMainGame page)
     {
+        page.containHeroConstruct = HeroPageContent.Build(page);
         page.containOpenBox = MysteryBoxContent.Build(page);
         var boxPage = page.containOpenBox.GetComponent<PageOpenMysteryBox>()!;
         page.containShopItem = ShopContent.Build(page, boxPage);
         boxPage.pageShop = page.containShopItem.GetComponent<PageShopItems>();
     }
+
+    /// <summary>The main page's ways on from a page that covers it.</summary>
+    public static PageExits Exits(PageMainGame page) => new()
+    {
+        resetGame = page.ResetGame,
+        checkTapNow = page.CheckTapNow,
+        openRank = () => PageMainGame.OpenPage(Modules.containAchievement),
+    };
 
     public static void BuildBoxes(Component canvas, PageMainGame page)
     {

@@ -15,7 +15,7 @@ namespace Tramvora.Game.Content.Economy;
 /// </summary>
 public sealed class EconomyPreview : Component
 {
-    public static readonly IReadOnlyList<string> Names = ["shop", "mysterybox", "saveme", "rewardad"];
+    public static readonly IReadOnlyList<string> Names = ["shop", "heroes", "mysterybox", "saveme", "rewardad"];
 
     /// <summary>Seconds on the menu, or of play for the save-me offer, before the moment is set going.</summary>
     public float waitSeconds = 1f;
@@ -50,6 +50,16 @@ public sealed class EconomyPreview : Component
                 Modules.totalCoin = Math.Max(Modules.totalCoin, 12500);
                 Modules.levelUpgradeMagnet = Math.Max(Modules.levelUpgradeMagnet, 3);
                 page.ButtonShopClick();
+                break;
+            case "heroes" when step == 1:
+                Modules.totalCoin = Math.Max(Modules.totalCoin, 40000);
+                page.ButtonHeroClick();
+                break;
+            case "heroes" when step == 2:
+                Modules.containHeroConstruct?.GetComponent<PageConstructHero>()?.ButtonHeroClick("005");
+                break;
+            case "heroes" when step == 3:
+                Modules.containHeroConstruct?.GetComponent<PageConstructHero>()?.ButtonCoinHeroClick();
                 break;
             case "mysterybox" when step == 1:
                 Modules.totalMysteryBox = Math.Max(Modules.totalMysteryBox, 2);

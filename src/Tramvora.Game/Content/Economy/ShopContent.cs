@@ -52,9 +52,7 @@ public static class ShopContent
         var canvas = root.AddComponent<RectTransform>().gameObject.AddComponent<Canvas>();
         canvas.sortingOrder = FrameContent.PageSortingOrder;
         var page = root.AddComponent<PageShopItems>();
-        page.resetGame = mainPage.ResetGame;
-        page.checkTapNow = mainPage.CheckTapNow;
-        page.openRank = () => PageMainGame.OpenPage(Modules.containAchievement);
+        page.exits = EconomyContent.Exits(mainPage);
 
         var back = UiBuilder.Image(canvas, "Background", Place.Fill, Color.white);
         UiBuilder.Gradient(back, StartScreensContent.SkyTop, StartScreensContent.SkyBottom);

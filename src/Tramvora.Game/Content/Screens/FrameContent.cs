@@ -18,7 +18,6 @@ public static class FrameContent
 
     public static void BuildPages(PageMainGame page)
     {
-        page.containHeroConstruct = Page(page, "ContainHeroConstruct", AllLanguages.heroCharacters, Icons.Person, false);
         page.containAchievement = Page(page, "ContainAchievement", AllLanguages.menuTopRun, Icons.Trophy, true);
         page.containHighScore = Page(page, "ContainHighScore", AllLanguages.otherNewHighScore, Icons.Star, true);
     }
