@@ -80,6 +80,8 @@ internal sealed class DesktopLoop
         Application.ResetQuit();
         sound.Attach();
         Tramvora.Game.Platform.DeviceFacts.Apply();
+        Tramvora.Game.State.Modules.clipboard = new DesktopClipboard();
+        Tramvora.Game.Social.MessageRate.openUrl = SystemLinks.Open;
         // A run asked for at start goes through the menu's own way to start one by itself.
         if (options.Start == StartAt.Run) Tramvora.Game.State.Modules.autoTapPlay = true;
         Tramvora.Game.GameApp.Boot(world, straightToMenu: options.Start != StartAt.Splash || options.Show != null);

@@ -180,6 +180,8 @@ public sealed class MainPageTests
     public void Record_pauses_and_resumes_with_the_icon_colour_and_stop_ends_it()
     {
         using var f = new GameFixture();
+        Assert.False(Game.Social.Recorder.Instance!.StartRecord());
+        Game.Social.Recorder.Instance.OnReadyForRecording(true);
         var icon = f.Page.imgRecordIcon!;
         f.Page.ButtonRecord();
         Assert.Equal((1, f.Page.colorRecordStart), (f.Page.statusRecord, icon.color));

@@ -2,6 +2,7 @@ using Tramvora.Engine;
 using Tramvora.Game.Content.Screens;
 using Tramvora.Game.Economy;
 using Tramvora.Game.Screens;
+using Tramvora.Game.Social;
 using Tramvora.Game.State;
 
 namespace Tramvora.Game.Content.Economy;
@@ -34,6 +35,11 @@ public static class EconomyContent
         page.mesNotEnoughKey = buyKeys.gameObject;
         page.mesSaveMeBox = RescueBoxesContent.BuildSaveMe(canvas, page, buyKeys).gameObject;
         page.bonusFirstBox = RescueBoxesContent.BuildBonusFirst(canvas, page).gameObject;
+        page.rateBox = SocialBoxesContent.BuildRate(canvas).gameObject;
+        page.shareFBBox = SocialBoxesContent.Build<MessageShareFB>(canvas, "ShareFBBox", Icons.Share, ScreenKit.Blue, m => m.ButtonShareClick).gameObject;
+        page.inviteFBBox = SocialBoxesContent.Build<MessageInviteFB>(canvas, "InviteFBBox", Icons.Invite, ScreenKit.Teal, m => m.ButtonInviteClick).gameObject;
+        SocialBoxesContent.BuildReminder();
+        SocialBoxesContent.BuildDebugOverlay(canvas);
         AdsContent.Build();
     }
 }

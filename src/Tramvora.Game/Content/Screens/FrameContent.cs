@@ -26,9 +26,6 @@ public static class FrameContent
     {
         page.missionsBox = Box(canvas, page, "MissionsBox", AllLanguages.menuMissions, AllLanguages.menuTitleMissions, Icons.Flag);
         page.challengeBox = Box(canvas, page, "ChallengeBox", AllLanguages.menuChallenge, AllLanguages.menuTitleChallenge, Icons.Star);
-        page.rateBox = Box(canvas, page, "RateBox", AllLanguages.menuRate, AllLanguages.menuNoteRate, Icons.Heart);
-        page.shareFBBox = Box(canvas, page, "ShareFBBox", AllLanguages.menuShare, AllLanguages.menuNoteShare, Icons.Share);
-        page.inviteFBBox = Box(canvas, page, "InviteFBBox", AllLanguages.menuInvite, AllLanguages.menuNoteInvite, Icons.Invite);
         page.findOpponentsBox = Box(canvas, page, "FindOpponentsBox", AllLanguages.menuFindOpponents, AllLanguages.menuPleaseWait, Icons.Versus);
         page.textFindOpponents = page.findOpponentsBox.GetComponent<PageFrame>()!.textTitle;
     }
