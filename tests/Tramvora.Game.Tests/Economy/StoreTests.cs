@@ -88,4 +88,61 @@ public sealed class StoreTests : EconomyFixture
         Assert.Contains(Debug.Recent(), line => line.StartsWith("[error]") && line.Contains("ProductUnknown"));
         Assert.Equal(PurchaseProcessingResult.Complete, purchaser.ProcessPurchase("ProductCoinA"));
     }
+
+    [Theory]
+    [InlineData(ModificationType.Coin, 1, "1 Coin")]
+    [InlineData(ModificationType.Key, 3, "3 Keys")]
+    [InlineData(ModificationType.DoubleCoin, 2, "2 DoubleCoins")]
+    public void A_card_names_what_its_pack_grants(ModificationType type, int count, string text) =>
+        Assert.Equal(text, ProductButton.Modification(new ProductIAP { Type = type, Count = count }));
+
+    [Fact]
+    public void The_cards_of_a_kind_are_built_from_the_catalogue_with_the_store_price_or_question_marks_and_buy_their_pack()
+    {
+        store.prices["ProductCoinA"] = "$0.99";
+        var holder = new GameObject("Cards");
+        holder.SetActive(false);
+        var template = new GameObject("Card");
+        template.transform.SetParent(holder.transform, false);
+        var card = template.AddComponent<ProductButton>();
+        card.price = Label("price");
+        card.description = Label("description");
+        card.title = Label("title");
+        var cards = holder.AddComponent<InitializePurchaserButton>();
+        cards.Type = ModificationType.Key;
+        cards.itemButton = template;
+        holder.SetActive(true);
+        host.Step();
+
+        var built = holder.GetComponentsInChildren<ProductButton>().Where(b => b != card).ToList();
+        Assert.Equal(2, built.Count);
+        Assert.All(built, b => Assert.Equal("????", b.price!.text));
+        Assert.Equal("SMALL PACKAGE", built[0].title!.text);
+        Assert.False(template.activeSelf);
+
+        card.UpdateData(purchaser.productIAP[0]);
+        Assert.Equal("$0.99", card.price.text);
+        Modules.totalCoin = 0;
+        card.OnClick();
+        store.ButtonConfirmClick();
+        Assert.Equal(5000, Modules.totalCoin);
+    }
+
+    [Theory]
+    [InlineData(true, false, true, true)]
+    [InlineData(true, true, true, false)]
+    [InlineData(false, false, true, true)]
+    [InlineData(false, false, false, false)]
+    public void The_ad_object_shows_on_the_play_screen_and_hides_on_the_result_page(bool play, bool result, bool before, bool after)
+    {
+        var ctrl = new GameObject("AdsCtrl").AddComponent<AdsCtrl>();
+        ctrl.ads = new GameObject("Ad");
+        ctrl.ads.SetActive(before);
+        ctrl.formGamePlay = new GameObject("Play");
+        ctrl.formGamePlay.SetActive(play);
+        ctrl.achievement = new GameObject("Result");
+        ctrl.achievement.SetActive(result);
+        host.Step();
+        Assert.Equal(after, ctrl.ads.activeSelf);
+    }
 }
