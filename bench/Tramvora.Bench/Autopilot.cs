@@ -14,7 +14,8 @@ namespace Tramvora.Bench;
 /// hero's lane at two heights (feet + 0.5 meets jump barriers and train fronts, feet + 2.2 meets roll bars
 /// and train fronts), sorts the nearest obstacle by its box against the hero's feet, and acts when the
 /// obstacle is a fixed time away: jump a low one, roll under a high one, change lanes before a wall.
-/// A ramp is run up only when every lane beside it is blocked. It allocates nothing.
+/// A ramp is run up only when every lane beside it is blocked. After a crash it declines the save-me box and
+/// plays again from the page the run ended on, as a player would. It allocates nothing.
 /// </summary>
 public sealed class Autopilot
 {
@@ -37,8 +38,8 @@ public sealed class Autopilot
     private const float WallLead = 0.7f;
     private const float DropLead = 0.6f;
 
-    private readonly int barrierMask = LayerMask.GetMask("RXV-Barrier");
-    private readonly int groundMask = LayerMask.GetMask("RXV-Terrain", "RXV-Barrier");
+    private readonly int barrierMask = GameLayers.Mask(GameLayers.Barrier);
+    private readonly int groundMask = GameLayers.Mask(GameLayers.Terrain, GameLayers.Barrier);
     private GameObject? heroObject;
     private HeroController? hero;
     private TerrainController? terrain;
@@ -48,6 +49,7 @@ public sealed class Autopilot
 
     public void Steer()
     {
+        PlayAgainAfterARun();
         if (Modules.statusGame != StatusGame.play) return;
         var current = Modules.mainCharacter;
         if (current == null) return;
@@ -145,5 +147,22 @@ public sealed class Autopilot
         if (box.max.Y - feet <= JumpableTop) return Kind.Jump;
         if (box.min.Y - feet >= RollableBottom) return Kind.Roll;
         return Kind.Wall;
+    }
+
+    private void PlayAgainAfterARun()
+    {
+        var page = Camera.main?.GetComponent<Game.Screens.PageMainGame>();
+        if (page == null) return;
+        if (Modules.mesSaveMeBox is { activeSelf: true })
+        {
+            page.ShowRunResult();
+            return;
+        }
+        // The run ended on its page, which covers the main page: its play button starts the next run.
+        if (Modules.containMainGame is { activeSelf: false })
+        {
+            Modules.autoTapPlay = true;
+            page.ResetGame();
+        }
     }
 }

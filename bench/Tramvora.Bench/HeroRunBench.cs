@@ -29,8 +29,10 @@ public class HeroRunBench
     {
         host = new HeadlessHost(frameTime: 1f / 60f, seed: 7, screenWidth: 540, screenHeight: 900);
         Modules.ApplyDefaults();
-        GameApp.Boot(host.World);
-        host.RunSeconds(2f);
+        // Straight on the menu, which starts the run by itself.
+        Modules.autoTapPlay = true;
+        GameApp.Boot(host.World, straightToMenu: true);
+        host.RunUntil(() => Modules.statusGame == StatusGame.play, 10f);
         if (Modules.mainCharacter == null) throw new InvalidOperationException("The scene built no hero.");
 
         // An obstacle-free track: the guide hides every obstacle when a chunk is laid.

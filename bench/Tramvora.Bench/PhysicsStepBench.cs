@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tramvora.Engine;
+using Tramvora.Game.State;
 
 namespace Tramvora.Bench;
 
@@ -29,7 +30,7 @@ public class PhysicsStepBench
         Rand.InitState(7);
         for (int i = 0; i < Chunks; i++) chunks[i] = BuildChunk(i, new Vector3(0, 0, i * ChunkLength));
 
-        var heroObject = new GameObject("Hero") { layer = LayerMask.NameToLayer("RXV-Hero") };
+        var heroObject = new GameObject("Hero") { layer = GameLayers.Of(GameLayers.Hero) };
         heroObject.transform.position = new Vector3(0, 1, 0);
         hero = heroObject.AddComponent<Rigidbody>();
         hero.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
@@ -51,7 +52,7 @@ public class PhysicsStepBench
     {
         var chunk = new GameObject($"Chunk{index}");
         chunk.transform.position = at;
-        int terrain = LayerMask.NameToLayer("RXV-Terrain"), barrier = LayerMask.NameToLayer("RXV-Barrier");
+        int terrain = GameLayers.Of(GameLayers.Terrain), barrier = GameLayers.Of(GameLayers.Barrier);
         for (int lane = -1; lane <= 1; lane++)
             Part(chunk, "Ground", terrain, new Vector3(lane * 5, -0.5f, 0), new Vector3(5, 1, ChunkLength), false);
         for (int i = 0; i < 21; i++)
@@ -91,7 +92,7 @@ public class PhysicsStepBench
     public void Step() => StepTrack();
 
     [Benchmark(Description = "ray down over 600 boxes")]
-    public bool RayDown() => Physics.Raycast(new Vector3(0, 1.5f, 0), -Vector3.UnitY, out _, float.PositiveInfinity, LayerMask.GetMask("RXV-Terrain"));
+    public bool RayDown() => Physics.Raycast(new Vector3(0, 1.5f, 0), -Vector3.UnitY, out _, float.PositiveInfinity, GameLayers.Mask(GameLayers.Terrain));
 
     [Benchmark(Description = "magnet sphere over 600 boxes")]
     public int MagnetSphere() => Physics.OverlapSphereNonAlloc(new Vector3(0, 1, 0), 8f, found);

@@ -4,5 +4,5 @@ using Tramvora.Bench;
 if (args.Length > 0 && args[0] == "fps") return ProgramFps.Run(args[1..]);
 if (args.Length > 0 && args[0] == "steady") return SteadyFrames.Run(args[1..]);
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(TrackFrameBench).Assembly).Run(args);
 return 0;

@@ -6,8 +6,9 @@ namespace Tramvora.Bench;
 /// <summary>
 /// Whole-program frame rate: runs the real desktop program for a number of frames in its window
 /// (under a virtual screen when no display is set) and reads the mean frames/s it reports.
-/// Run as <c>dotnet Tramvora.Bench.dll fps [frames] [WxH] [moment]</c>; defaults 600 frames at 540 × 900.
-/// A moment (jetpack, balloon, bonusroad, panels) is set going once the run plays, as the program's --show does.
+/// Run as <c>dotnet Tramvora.Bench.dll fps [frames] [WxH] [menu|run|moment]</c>; defaults 600 frames at 540 × 900
+/// in a run. "menu" measures the idle menu; a moment (jetpack, balloon, bonusroad, panels) is set going once
+/// the run plays, as the program's --show does. Both skip the title card and the loading screen.
 /// </summary>
 public static class ProgramFps
 {
@@ -48,11 +49,7 @@ public static class ProgramFps
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
         foreach (var a in new[] { programDll, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", size, "--seed", "1", "--fps-report" })
             start.ArgumentList.Add(a);
-        if (moment != null)
-        {
-            start.ArgumentList.Add("--show");
-            start.ArgumentList.Add(moment);
-        }
+        foreach (var a in StartArguments(moment)) start.ArgumentList.Add(a);
 
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
@@ -68,6 +65,14 @@ public static class ProgramFps
         }
         return parsed;
     }
+
+    /// <summary>The program's arguments for where the counted frames are spent.</summary>
+    public static string[] StartArguments(string? moment) => moment switch
+    {
+        null or "run" => ["--start", "run"],
+        "menu" => ["--start", "menu"],
+        _ => ["--show", moment],
+    };
 
     /// <summary>Reads "fps 123.4 frames 600 seconds 4.862 drawn 85.0".</summary>
     public static (double Fps, double Drawn)? ParseLine(string line)

@@ -94,13 +94,21 @@ public static class SteadyFrames
         return 0;
     }
 
-    /// <summary>The power-up flags and the number of timer panels, as one number that changes when any does.</summary>
+    /// <summary>The power-up flags, the timer panels shown and those closing, as one number that changes when any does.</summary>
     private static int PowerUpState()
     {
         int flags = (Modules.useSkis ? 1 : 0) | (Modules.usePower ? 2 : 0) | (Modules.useMagnet ? 4 : 0) | (Modules.useRocket ? 8 : 0)
             | (Modules.useJumper ? 16 : 0) | (Modules.useXPoint ? 32 : 0) | (Modules.useCable ? 64 : 0) | (Modules.useBonus ? 128 : 0);
-        int panels = Modules.containMesItems?.transform.childCount ?? 0;
-        return flags | (panels << 8) | ((int)Modules.statusGame << 16);
+        int panels = 0, closing = 0;
+        var container = Modules.containMesItems?.transform;
+        for (int i = 0; container != null && i < container.childCount; i++)
+        {
+            var panel = container.GetChild(i).GetComponent<Tramvora.Game.State.PanelShowUseItem>();
+            if (panel == null || !panel.gameObject.activeSelf) continue;
+            panels++;
+            if (panel.runTimeCool >= panel.totalTime) closing++;
+        }
+        return flags | (panels << 8) | (closing << 12) | ((int)Modules.statusGame << 16);
     }
 
     /// <summary>On its turn, starts a magnet or a jet pack on a running hero, as taking its pickup would.</summary>

@@ -28,7 +28,9 @@ public class TrackFrameBench
     {
         var host = new HeadlessHost(frameTime: 1f / 60f, seed: 7, screenWidth: 540, screenHeight: 900);
         Modules.ApplyDefaults();
-        GameApp.Boot(host.World);
+        // Straight on the menu, which starts the run by itself.
+        Modules.autoTapPlay = true;
+        GameApp.Boot(host.World, straightToMenu: true);
         // A first start would run the guide, which keeps the pickups off the track: measure a player past it.
         host.RunUntil(() => Modules.statusGame == StatusGame.play, 30f);
         Modules.gameGuide = "NO";

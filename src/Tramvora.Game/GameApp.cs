@@ -20,6 +20,7 @@ public static class GameApp
     /// </summary>
     public static void Boot(World world, bool straightToMenu = false)
     {
+        State.GameLayers.Register();
         SceneManager.Register(SplashScene, StartScreensContent.BuildSplash);
         SceneManager.Register(LoadingScene, StartScreensContent.BuildLoading);
         SceneManager.Register(MainScene, MainSceneContent.Build);

@@ -7,7 +7,8 @@ namespace Tramvora.Desktop.Tests;
 /// <summary>
 /// The whole cycle in the real window, driven with xdotool as a player would: title card, loading bar,
 /// menu, a click into the run, a swipe and a key to steer, Escape to pause and again to count back in,
-/// a crash through the save-me offer and the result page back to the menu. Each step waits for the
+/// a crash through the save-me offer and the result page back to the menu, then F11 and Alt+Enter in and out
+/// of fullscreen. Each step waits for the
 /// program's own state line and keeps a picture, which must differ from the one before.
 /// </summary>
 public sealed class EndToEndTests : IDisposable
@@ -51,7 +52,7 @@ public sealed class EndToEndTests : IDisposable
         WaitFor(l => l.Contains("scene=Loading") && Fill(l) is > 0f and < 1f);
         Picture("02-loading");
         WaitFor(l => l.Contains("scene=Loading") && Fill(l) >= 1f);
-        WaitFor("scene=MainGame status=menu");
+        WaitFor(l => l.Contains("scene=MainGame status=menu") && l.Contains("fading=0"), "the menu in full view");
         Picture("03-menu");
 
         Click(270, 560);
@@ -96,6 +97,25 @@ public sealed class EndToEndTests : IDisposable
         Key("Escape");
         WaitFor("status=menu paused=0 lane=0 box=- page=ContainMainGame");
         Picture("10-menu-again");
+
+        Key("F11");
+        WaitForSize(1280, 1024);
+        Key("alt+Return");
+        WaitForSize(540, 900);
+    }
+
+    /// <summary>Until the window has this size (fullscreen fills the virtual screen).</summary>
+    private void WaitForSize(int width, int height)
+    {
+        var until = DateTime.UtcNow + StepLimit;
+        string geometry = "";
+        while (DateTime.UtcNow < until)
+        {
+            geometry = Tool("xdotool", "getwindowgeometry", window);
+            if (geometry.Contains($"Geometry: {width}x{height}", StringComparison.Ordinal)) return;
+            if (lines.TryTake(out var line, TimeSpan.FromMilliseconds(100))) seen.Add(line);
+        }
+        Assert.Fail($"the window did not become {width}x{height}: {geometry}");
     }
 
     private void Launch()

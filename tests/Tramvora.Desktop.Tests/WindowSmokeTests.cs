@@ -59,6 +59,8 @@ public class WindowSmokeTests
             var (code, output) = Run("--frames", "120", "--screenshot", png, "--size", "540x900", "--seed", "3");
             Assert.True(code == 0, $"exit code {code}:\n{output}");
             Assert.True(File.Exists(png), "no screenshot written:\n" + output);
+            // The window logs a failing component and plays on, so only its log tells of one.
+            Assert.False(output.Contains("[error]", StringComparison.Ordinal), "the run logged an error:\n" + output);
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((540, 900), (image.Width, image.Height));

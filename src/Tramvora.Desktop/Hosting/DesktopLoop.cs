@@ -74,9 +74,9 @@ internal sealed class DesktopLoop
 
         Screen.width = Raylib.GetRenderWidth();
         Screen.height = Raylib.GetRenderHeight();
-        var world = new World();
-        if (options.Seed is int seed) Rand.InitState(seed);
-        else if (options.FixedStep) Rand.InitState(1);
+        // A player's game logs a failing component and plays on; the tests' worlds stop on it instead.
+        var world = new World { Errors = { Strict = false } };
+        Rand.InitState(options.Seed ?? (options.FixedStep ? 1 : Random.Shared.Next()));
         Application.ResetQuit();
         sound.Attach();
         Tramvora.Game.Platform.DeviceFacts.Apply();

@@ -35,10 +35,11 @@ internal sealed class StateReport
     {
         var page = Camera.main?.GetComponent<PageMainGame>();
         var hero = Modules.mainCharacter?.GetComponent<HeroController>();
-        return string.Format(CultureInfo.InvariantCulture, "state scene={0} status={1} paused={2} lane={3} box={4} page={5} fill={6:0.0} guide={7}",
+        return string.Format(CultureInfo.InvariantCulture, "state scene={0} status={1} paused={2} lane={3} box={4} page={5} fill={6:0.0} guide={7} fading={8}",
             SceneManager.ActiveScene, Modules.statusGame, Time.timeScale == 0f ? 1 : 0, hero?.numberLaneNew ?? 0,
             page == null ? "-" : OpenBox(page), page == null ? "-" : ShownPage(), LoadingFill(),
-            Modules.gameGuide == "YES" ? Modules.stepGuide.ToString(CultureInfo.InvariantCulture) : "-");
+            Modules.gameGuide == "YES" ? Modules.stepGuide.ToString(CultureInfo.InvariantCulture) : "-",
+            RunEffectPanel.Moving > 0 ? 1 : 0);
     }
 
     private static string OpenBox(PageMainGame page)

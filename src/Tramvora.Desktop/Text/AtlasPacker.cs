@@ -2,7 +2,49 @@ namespace Tramvora.Desktop.Text;
 
 internal readonly record struct AtlasSlot(int X, int Y);
 
-internal sealed record AtlasLayout(int Width, int Height, AtlasSlot[] Slots);
+internal sealed record AtlasLayout(int Width, int Height, AtlasSlot[] Slots, AtlasShelves Shelves);
+
+/// <summary>
+/// Where the next glyph goes on an atlas filled shelf by shelf: kept with the atlas, so that glyphs met
+/// later are placed in the room left below the last shelf without moving the others.
+/// </summary>
+internal sealed class AtlasShelves
+{
+    private readonly int padding;
+    private int x, y, shelf;
+
+    public AtlasShelves(int width, int padding)
+    {
+        Width = width;
+        this.padding = padding;
+        x = y = padding;
+    }
+
+    public int Width { get; }
+
+    /// <summary>Height the glyphs placed so far take, the gap below them included.</summary>
+    public int Used => y + shelf + padding;
+
+    public AtlasShelves Copy() => (AtlasShelves)MemberwiseClone();
+
+    /// <summary>A place for a <paramref name="w"/> × <paramref name="h"/> picture above <paramref name="maxHeight"/>, or false (nothing changed).</summary>
+    public bool TryPlace(int w, int h, int maxHeight, out AtlasSlot slot)
+    {
+        int atX = x, atY = y, height = shelf;
+        if (atX + w + padding > Width)
+        {
+            atX = padding;
+            atY += height + padding;
+            height = 0;
+        }
+        slot = new AtlasSlot(atX, atY);
+        if (atY + Math.Max(height, h) + padding > maxHeight || w + 2 * padding > Width) return false;
+        x = atX + w + padding;
+        y = atY;
+        shelf = Math.Max(height, h);
+        return true;
+    }
+}
 
 /// <summary>
 /// Places glyph pictures on one atlas in shelves, tallest first, with a gap between them so that
@@ -27,30 +69,12 @@ internal static class AtlasPacker
         for (var width = side; width <= maxSide; width *= 2)
         {
             var slots = new AtlasSlot[sizes.Count];
-            var height = Place(sizes, order, padding, width, slots);
+            var shelves = new AtlasShelves(width, padding);
+            foreach (var i in order) shelves.TryPlace(sizes[i].Width, sizes[i].Height, int.MaxValue, out slots[i]);
             var atlasHeight = 64;
-            while (atlasHeight < height) atlasHeight *= 2;
-            if (atlasHeight <= maxSide) return new AtlasLayout(width, atlasHeight, slots);
+            while (atlasHeight < shelves.Used) atlasHeight *= 2;
+            if (atlasHeight <= maxSide) return new AtlasLayout(width, atlasHeight, slots, shelves);
         }
         throw new InvalidOperationException($"{sizes.Count} glyphs do not fit an atlas of {maxSide} x {maxSide}.");
-    }
-
-    private static int Place(IReadOnlyList<(int Width, int Height)> sizes, int[] order, int padding, int width, AtlasSlot[] slots)
-    {
-        int x = padding, y = padding, shelf = 0;
-        foreach (var i in order)
-        {
-            var (w, h) = sizes[i];
-            if (x + w + padding > width)
-            {
-                x = padding;
-                y += shelf + padding;
-                shelf = 0;
-            }
-            slots[i] = new AtlasSlot(x, y);
-            x += w + padding;
-            shelf = Math.Max(shelf, h);
-        }
-        return y + shelf + padding;
     }
 }

@@ -17,11 +17,11 @@ internal static class Bidi
         return false;
     }
 
-    /// <summary>
-    /// For each visual position, left to right, the logical index drawn there. <paramref name="levels"/>,
-    /// when given, receives the embedding level of each logical index (odd = right to left).
-    /// </summary>
-    public static int[] VisualOrder(ReadOnlySpan<int> line, bool rightToLeft, int[]? levels = null)
+    /// <summary>For each visual position, left to right, the logical index drawn there.</summary>
+    public static int[] VisualOrder(ReadOnlySpan<int> line, bool rightToLeft) => Reorder(Levels(line, rightToLeft));
+
+    /// <summary>The embedding level of each codepoint of a line (odd = right to left).</summary>
+    public static int[] Levels(ReadOnlySpan<int> line, bool rightToLeft)
     {
         var n = line.Length;
         var paragraph = rightToLeft ? Kind.Right : Kind.Left;
@@ -67,11 +67,11 @@ internal static class Bidi
             i = end - 1;
         }
 
-        var level = levels ?? new int[n];
+        var levels = new int[n];
         var baseLevel = rightToLeft ? 1 : 0;
         for (var i = 0; i < n; i++)
         {
-            level[i] = kinds[i] switch
+            levels[i] = kinds[i] switch
             {
                 Kind.Right => 1,
                 Kind.Number => 2,
@@ -79,32 +79,37 @@ internal static class Bidi
             };
         }
         // Spaces at the end of the line go back to the paragraph's level.
-        for (var i = n - 1; i >= 0 && KindOf(line[i]) == Kind.Space; i--) level[i] = baseLevel;
+        for (var i = n - 1; i >= 0 && KindOf(line[i]) == Kind.Space; i--) levels[i] = baseLevel;
+        return levels;
+    }
 
+    /// <summary>
+    /// For each visual position, left to right, the index of the item drawn there, from the items' levels
+    /// in logical order: from the highest level down to 1, every stretch at that level or above is reversed.
+    /// </summary>
+    public static int[] Reorder(ReadOnlySpan<int> levels)
+    {
+        var n = levels.Length;
         var order = new int[n];
-        for (var i = 0; i < n; i++) order[i] = i;
-        var highest = n == 0 ? 0 : level.Take(n).Max();
+        var highest = 0;
+        for (var i = 0; i < n; i++)
+        {
+            order[i] = i;
+            highest = Math.Max(highest, levels[i]);
+        }
         for (var current = highest; current >= 1; current--)
         {
             for (var i = 0; i < n; i++)
             {
-                if (level[order[i]] < current) continue;
+                if (levels[order[i]] < current) continue;
                 var end = i;
-                while (end < n && level[order[end]] >= current) end++;
+                while (end < n && levels[order[end]] >= current) end++;
                 Array.Reverse(order, i, end - i);
                 i = end - 1;
             }
         }
         return order;
     }
-
-    /// <summary>The mirrored bracket drawn in a right-to-left run, or the codepoint itself.</summary>
-    public static int Mirror(int c) => c switch
-    {
-        '(' => ')', ')' => '(', '[' => ']', ']' => '[', '{' => '}', '}' => '{',
-        '<' => '>', '>' => '<', '«' => '»', '»' => '«',
-        _ => c,
-    };
 
     private static bool IsNeutral(Kind kind) => kind is Kind.Space or Kind.Neutral or Kind.NumberSeparator;
 

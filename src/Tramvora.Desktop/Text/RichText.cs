@@ -12,17 +12,17 @@ internal sealed class RichText
 {
     public const int NoColour = -1;
 
-    private RichText(List<int> codepoints, List<int> colourIndex, List<Color> colours)
+    private RichText(int[] codepoints, int[] colourIndex, List<Color> colours)
     {
         Codepoints = codepoints;
         ColourIndex = colourIndex;
         Colours = colours;
     }
 
-    public IReadOnlyList<int> Codepoints { get; }
+    public int[] Codepoints { get; }
 
     /// <summary>Per codepoint, an index into <see cref="Colours"/> or <see cref="NoColour"/>.</summary>
-    public IReadOnlyList<int> ColourIndex { get; }
+    public int[] ColourIndex { get; }
 
     public IReadOnlyList<Color> Colours { get; }
 
@@ -46,22 +46,7 @@ internal sealed class RichText
                 styles.Add(style);
             }
         }
-
-        var shaped = new List<int>(codepoints.Count);
-        var sources = new List<int>(codepoints.Count);
-        ArabicShaper.Shape(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(codepoints), shaped, sources);
-        return new RichText(shaped, sources.Select(s => styles[s]).ToList(), colours);
-    }
-
-    /// <summary>Every codepoint the texts draw, after composing, shaping and mirroring.</summary>
-    public static IEnumerable<int> CodepointsOf(string text)
-    {
-        foreach (var c in Parse(text).Codepoints)
-        {
-            yield return c;
-            var mirrored = Bidi.Mirror(c);
-            if (mirrored != c) yield return mirrored;
-        }
+        return new RichText([.. codepoints], [.. styles], colours);
     }
 
     private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);

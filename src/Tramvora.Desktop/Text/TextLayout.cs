@@ -1,44 +1,34 @@
 namespace Tramvora.Desktop.Text;
 
-/// <summary>One glyph placed on its line: x from the line's left edge, and its tag colour (or <see cref="RichText.NoColour"/>).</summary>
-internal readonly record struct PlacedGlyph(int Codepoint, float X, float Advance, int Colour);
+/// <summary>One glyph placed on its line: x from the line's left edge, y below the baseline, and its tag colour (or <see cref="RichText.NoColour"/>).</summary>
+internal readonly record struct PlacedGlyph(int Face, int Glyph, float X, float Y, int Colour);
 
 internal sealed record LayoutLine(float Width, PlacedGlyph[] Glyphs);
 
 internal sealed record TextBlock(LayoutLine[] Lines, float Width);
 
 /// <summary>
-/// Breaks a text into lines no wider than a width and puts each line's glyphs in drawing order.
-/// Lines break at spaces, around Chinese and Japanese characters (not before closing punctuation),
-/// and inside a word only when the word alone is too wide. Pure: widths come from the caller.
+/// Breaks a shaped text into lines no wider than a width and puts each line's glyphs in drawing order,
+/// its runs ordered for right-to-left reading. Lines break at spaces, around Chinese and Japanese characters
+/// (not before closing punctuation), and inside a word only when the word alone is too wide.
 /// </summary>
 internal static class TextLayout
 {
-    public static TextBlock Build(RichText text, Func<int, float> advance, float maxWidth)
+    /// <param name="scale">Size of the text over the size the shaper measured at.</param>
+    public static TextBlock Build(ShapedText shaped, float scale, float maxWidth)
     {
         var lines = new List<LayoutLine>();
-        var codepoints = text.Codepoints;
-        var start = 0;
-        for (var i = 0; i <= codepoints.Count; i++)
-        {
-            if (i < codepoints.Count && codepoints[i] != '\n') continue;
-            BreakParagraph(text, start, i, advance, maxWidth, lines);
-            start = i + 1;
-        }
+        foreach (var paragraph in shaped.Paragraphs) BreakParagraph(shaped, paragraph, scale, maxWidth, lines);
         return new TextBlock([.. lines], lines.Count == 0 ? 0 : lines.Max(l => l.Width));
     }
 
-    private static void BreakParagraph(RichText text, int start, int end, Func<int, float> advance, float maxWidth, List<LayoutLine> lines)
+    private static void BreakParagraph(ShapedText shaped, ShapedParagraph paragraph, float scale, float maxWidth, List<LayoutLine> lines)
     {
-        var codepoints = text.Codepoints;
-        var paragraph = new int[end - start];
-        for (var i = start; i < end; i++) paragraph[i - start] = codepoints[i];
-        var rightToLeft = Bidi.HasRightToLeft(paragraph);
-
-        var lineStart = start;
+        var codepoints = shaped.Text.Codepoints;
+        var lineStart = paragraph.Start;
         var x = 0f;
         int breakEnd = -1, breakNext = -1;
-        for (var i = start; i < end; i++)
+        for (var i = paragraph.Start; i < paragraph.End; i++)
         {
             var c = codepoints[i];
             if (c == ' ')
@@ -51,46 +41,51 @@ internal static class TextLayout
                 breakEnd = i;
                 breakNext = i;
             }
-            var width = advance(c);
+            var width = shaped.Advances[i] * scale;
             if (c != ' ' && i > lineStart && x + width > maxWidth)
             {
                 if (breakEnd > lineStart)
                 {
-                    lines.Add(MakeLine(text, lineStart, breakEnd, rightToLeft, advance));
+                    lines.Add(MakeLine(shaped, paragraph, lineStart, breakEnd, scale));
                     lineStart = breakNext;
                 }
                 else
                 {
-                    lines.Add(MakeLine(text, lineStart, i, rightToLeft, advance));
+                    lines.Add(MakeLine(shaped, paragraph, lineStart, i, scale));
                     lineStart = i;
                 }
                 breakEnd = breakNext = -1;
                 x = 0;
-                for (var k = lineStart; k < i; k++) x += advance(codepoints[k]);
+                for (var k = lineStart; k < i; k++) x += shaped.Advances[k] * scale;
             }
             x += width;
         }
-        lines.Add(MakeLine(text, lineStart, end, rightToLeft, advance));
+        lines.Add(MakeLine(shaped, paragraph, lineStart, paragraph.End, scale));
     }
 
-    private static LayoutLine MakeLine(RichText text, int start, int end, bool rightToLeft, Func<int, float> advance)
+    private static LayoutLine MakeLine(ShapedText shaped, ShapedParagraph paragraph, int start, int end, float scale)
     {
-        while (end > start && text.Codepoints[end - 1] == ' ') end--;
-        var logical = new int[end - start];
-        for (var i = start; i < end; i++) logical[i - start] = text.Codepoints[i];
-        var levels = new int[logical.Length];
-        var order = Bidi.VisualOrder(logical, rightToLeft, levels);
-        var glyphs = new PlacedGlyph[logical.Length];
+        while (end > start && shaped.Text.Codepoints[end - 1] == ' ') end--;
+        // The runs the line holds are one stretch of the paragraph's runs.
+        var first = 0;
+        while (first < paragraph.Runs.Length && paragraph.Runs[first].End <= start) first++;
+        var count = 0;
+        while (first + count < paragraph.Runs.Length && paragraph.Runs[first + count].Start < end) count++;
+        var levels = new int[count];
+        for (var r = 0; r < count; r++) levels[r] = paragraph.Runs[first + r].Level;
+
+        var glyphs = new List<PlacedGlyph>(end - start);
         var x = 0f;
-        for (var v = 0; v < order.Length; v++)
+        foreach (var r in Bidi.Reorder(levels))
         {
-            var index = order[v];
-            var c = levels[index] % 2 == 1 ? Bidi.Mirror(logical[index]) : logical[index];
-            var width = advance(c);
-            glyphs[v] = new PlacedGlyph(c, x, width, text.ColourIndex[start + index]);
-            x += width;
+            foreach (var glyph in paragraph.Runs[first + r].Glyphs)
+            {
+                if (glyph.Cluster < start || glyph.Cluster >= end) continue;
+                glyphs.Add(new PlacedGlyph(glyph.Face, glyph.Glyph, x + glyph.OffsetX * scale, -glyph.OffsetY * scale, shaped.Text.ColourIndex[glyph.Cluster]));
+                x += glyph.Advance * scale;
+            }
         }
-        return new LayoutLine(x, glyphs);
+        return new LayoutLine(x, [.. glyphs]);
     }
 
     private static bool CanBreakBetween(int before, int after)

@@ -8,9 +8,12 @@ namespace Tramvora.Desktop.Text;
 /// Draws the game's texts in every language with fonts found on the machine. A font is asked for by a
 /// fontconfig pattern ("Noto Sans:bold", "Noto Sans Arabic", "WenQuanYi Micro Hei"); glyphs it lacks come
 /// from a chain of fallback faces, so a Latin name inside an Arabic or Japanese label still shows.
-/// Only the codepoints of the texts handed to <see cref="Load"/> are rendered (plus printable ASCII and '?',
-/// which stands in for anything else). Arabic is joined and laid right to left, Vietnamese composed,
-/// "&lt;color=…&gt;" tags coloured. Call every method on the window's thread, after the window is open.
+/// HarfBuzz shapes every text (joined Arabic, ligatures, marks placed). Each face's own glyph of every
+/// codepoint of the texts handed to <see cref="Load"/> is rendered then, with printable ASCII and '?',
+/// which stands in for a codepoint no face has; the other glyphs a text shapes into (joined forms,
+/// ligatures) join their atlas when that text is first measured or drawn. Right-to-left runs are laid from
+/// the right, Vietnamese composed, "&lt;color=…&gt;" tags coloured. A text is shaped once per font and laid
+/// out once per size and width. Call every method on the window's thread, after the window is open.
 /// </summary>
 public sealed class TextRenderer : IDisposable
 {
@@ -37,8 +40,10 @@ public sealed class TextRenderer : IDisposable
     private readonly HashSet<int> codepoints = [];
     private readonly Dictionary<string, FontChain> chains = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, FontFace?> faces = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<(string Path, int Index), ShapingFace> shapingFaces = [];
     private readonly Dictionary<(string Path, int Index), FaceAtlas> atlases = [];
     private readonly Dictionary<string, RichText> prepared = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Text, FontChain Chain), ShapedText> shapes = [];
     private readonly Dictionary<(string Text, FontChain Chain, float Size, float Width), TextBlock> blocks = [];
 
     /// <param name="pixelSize">Size the glyphs are rendered at; other sizes scale that picture.</param>
@@ -49,23 +54,25 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>
-    /// Takes the codepoints of every text the game can show, and renders the glyphs of the given font
-    /// patterns now (others are rendered on first use).
+    /// Takes the codepoints of every text the game can show, and renders their glyphs for the given font
+    /// patterns now (other patterns are rendered on first use).
     /// </summary>
     public void Load(IEnumerable<string> allTexts, IEnumerable<string>? families = null)
     {
         var before = codepoints.Count;
         foreach (var text in allTexts)
-            foreach (var c in RichText.CodepointsOf(text))
+            foreach (var c in RichText.Parse(text).Codepoints)
                 if (c >= 32) codepoints.Add(c);
-        if (codepoints.Count != before)
+        if (codepoints.Count != before && chains.Count > 0)
         {
-            // New glyphs: every chain made so far is made again with them.
+            // New codepoints: every chain made so far is made again with them.
             var made = chains.Keys.ToList();
-            chains.Clear();
+            DropChains();
             foreach (var family in made) ChainFor(family);
         }
-        foreach (var family in families ?? []) ChainFor(family);
+        var wanted = families?.ToList() ?? [];
+        FindFaces(wanted);
+        foreach (var family in wanted) ChainFor(family);
     }
 
     public Vector2 Measure(string text, EngineFont font, float size, float maxWidth = float.PositiveInfinity) =>
@@ -118,9 +125,10 @@ public sealed class TextRenderer : IDisposable
             var baseline = MathF.Round(y0 + l * lineHeight + baselineOffset);
             foreach (var placed in line.Glyphs)
             {
-                if (!chain.TryFind(placed.Codepoint, out var atlas, out var glyph) || glyph.Source.Width <= 0) continue;
+                var atlas = chain.Atlases[placed.Face];
+                if (!atlas.TryGet(placed.Glyph, out var glyph) || glyph.Source.Width <= 0) continue;
                 var x = x0 + placed.X + glyph.OffsetX * scale;
-                var y = baseline + (glyph.OffsetY - atlas.Baseline) * scale;
+                var y = baseline + placed.Y + (glyph.OffsetY - atlas.Baseline) * scale;
                 var w = glyph.Source.Width * scale;
                 var h = glyph.Source.Height * scale;
                 Color upper, lower;
@@ -143,20 +151,22 @@ public sealed class TextRenderer : IDisposable
     /// <summary>For each font pattern in use, the files its faces come from, first face first.</summary>
     public IReadOnlyList<string> Describe() =>
         chains.Select(pair => $"{pair.Key}: " + string.Join(", ", pair.Value.Atlases.Select(a =>
-            $"{Path.GetFileName(a.Face.Path)}#{a.Face.Index} ({a.Codepoints.Count} glyphs, {a.Texture.Width}x{a.Texture.Height})"))).ToList();
+            $"{Path.GetFileName(a.Face.Path)}#{a.Face.Index} ({a.Glyphs.Count} glyphs, {a.Texture.Width}x{a.Texture.Height})"))).ToList();
 
     /// <summary>Codepoints of the loaded texts that no face of the font pattern has: they draw as '?'.</summary>
     public IReadOnlyList<int> MissingGlyphs(string family)
     {
         var chain = ChainFor(family);
-        return codepoints.Where(c => !chain.Atlases.Any(a => a.TryGet(c, out _))).Order().ToList();
+        return codepoints.Where(c => !chain.Shaper.Faces.Any(f => f.Source.Coverage.Contains(c))).Order().ToList();
     }
 
     public void Dispose()
     {
+        DropChains();
         foreach (var atlas in atlases.Values) atlas.Dispose();
         atlases.Clear();
-        chains.Clear();
+        foreach (var face in shapingFaces.Values) face.Dispose();
+        shapingFaces.Clear();
     }
 
     private RichText Prepare(string text)
@@ -171,36 +181,90 @@ public sealed class TextRenderer : IDisposable
         var key = (text, chain, size, maxWidth);
         if (blocks.TryGetValue(key, out var block)) return block;
         if (blocks.Count > CacheLimit) blocks.Clear();
-        var scale = size / pixelSize;
-        block = TextLayout.Build(Prepare(text), c => chain.TryFind(c, out _, out var g) ? g.Advance * scale : 0, maxWidth);
-        return blocks[key] = block;
+        return blocks[key] = TextLayout.Build(ShapedFor(text, chain), size / pixelSize, maxWidth);
     }
 
-    private FontChain ChainFor(string family)
+    private ShapedText ShapedFor(string text, FontChain chain)
     {
-        if (chains.TryGetValue(family, out var chain)) return chain;
-        var bold = family.Contains("bold", StringComparison.OrdinalIgnoreCase);
+        var key = (text, chain);
+        if (shapes.TryGetValue(key, out var shaped)) return shaped;
+        if (shapes.Count > CacheLimit) shapes.Clear();
+        shaped = ShapedText.Shape(Prepare(text), chain.Shaper);
+        AddToAtlases(chain, shaped);
+        return shapes[key] = shaped;
+    }
+
+    // Glyphs first met in this text go into the room left on their atlas, or the atlas is rendered again, larger.
+    private void AddToAtlases(FontChain chain, ShapedText shaped)
+    {
+        List<ShapedGlyph>? missing = null;
+        foreach (var paragraph in shaped.Paragraphs)
+            foreach (var run in paragraph.Runs)
+                foreach (var glyph in run.Glyphs)
+                    if (glyph.Glyph != 0 && !chain.Atlases[glyph.Face].TryGet(glyph.Glyph, out _)) (missing ??= []).Add(glyph);
+        if (missing == null) return;
+        foreach (var face in missing.ToLookup(g => g.Face, g => g.Glyph))
+        {
+            var shaping = chain.Shaper.Faces[face.Key];
+            if (!chain.Atlases[face.Key].TryAdd(shaping.GlyphIdFont, face)) AtlasWith(shaping, [.. face]);
+        }
+    }
+
+    // Apart from the making, so that a lookup, every frame, allocates nothing for the making's lambdas.
+    private FontChain ChainFor(string family) => chains.TryGetValue(family, out var chain) ? chain : chains[family] = MakeChain(family);
+
+    private FontChain MakeChain(string family)
+    {
         var found = new List<FontFace>();
-        foreach (var pattern in (string[])[family, .. bold ? BoldFallbacks : RegularFallbacks])
+        foreach (var pattern in PatternsOf(family))
         {
             var face = FaceFor(pattern);
             if (face != null && !found.Any(f => f.Path == face.Path && f.Index == face.Index)) found.Add(face);
         }
 
-        // Each codepoint is drawn by the first face of the chain that has it.
-        var wanted = found.Select(_ => new List<int>()).ToArray();
+        // A face that draws none of the loaded codepoints (its earlier faces have them all) is left out.
+        var owns = new bool[found.Count];
         foreach (var c in codepoints)
         {
             var owner = found.FindIndex(f => f.Coverage.Contains(c));
-            if (owner >= 0) wanted[owner].Add(c);
+            if (owner >= 0) owns[owner] = true;
         }
-        var chainAtlases = new List<FaceAtlas>();
-        for (var i = 0; i < found.Count; i++)
-            if (wanted[i].Count > 0 || i == 0) chainAtlases.Add(AtlasWith(found[i], wanted[i]));
-        chain = new FontChain([.. chainAtlases]);
-        chains[family] = chain;
+        var kept = found.Where((_, i) => owns[i] || i == 0).Select(ShapingFaceFor).ToArray();
+        var shaper = new FontShaper(kept);
+
+        // Each face renders its own glyph of every codepoint it draws; the shaper's other glyphs (joined
+        // forms, ligatures) join the atlas when a text first needs them, which costs far less than shaping
+        // every text of every language before the first frame.
+        var wanted = kept.Select(_ => new HashSet<int>()).ToArray();
+        foreach (var c in codepoints)
+        {
+            var face = shaper.FaceFor(c, -1);
+            wanted[face].Add(kept[face].NominalGlyph(c));
+        }
+
+        return new FontChain(shaper, kept.Select((face, i) => AtlasWith(face, wanted[i])).ToArray());
+    }
+
+    private void DropChains()
+    {
+        foreach (var chain in chains.Values) chain.Shaper.Dispose();
+        chains.Clear();
+        shapes.Clear();
         blocks.Clear();
-        return chain;
+    }
+
+    // The font pattern and its fallbacks, in the order their faces are asked for a glyph.
+    private static string[] PatternsOf(string family) =>
+        [family, .. family.Contains("bold", StringComparison.OrdinalIgnoreCase) ? BoldFallbacks : RegularFallbacks];
+
+    // fontconfig answers each pattern in processes of its own: asked all at once, they wait for each other
+    // no more than the slowest, where one after the other took most of the start-up of the text.
+    private void FindFaces(IEnumerable<string> families)
+    {
+        var patterns = families.SelectMany(PatternsOf).Distinct(StringComparer.OrdinalIgnoreCase).Where(p => !faces.ContainsKey(p)).ToArray();
+        var found = new FontFace?[patterns.Length];
+        Parallel.For(0, patterns.Length, i => found[i] = SystemFonts.Find(patterns[i]));
+        for (var i = 0; i < patterns.Length; i++) faces[patterns[i]] = found[i];
     }
 
     private FontFace? FaceFor(string pattern)
@@ -209,14 +273,20 @@ public sealed class TextRenderer : IDisposable
         return face;
     }
 
-    // One atlas per face, shared by the chains; rendered again with more glyphs when a chain needs them.
-    private FaceAtlas AtlasWith(FontFace face, IReadOnlyCollection<int> needed)
+    private ShapingFace ShapingFaceFor(FontFace face)
     {
         var key = (face.Path, face.Index);
-        if (atlases.TryGetValue(key, out var atlas) && needed.All(c => atlas.TryGet(c, out _))) return atlas;
-        var all = needed.Concat(atlas?.Codepoints ?? []).Append((int)'?').Where(face.Coverage.Contains).ToHashSet();
-        var data = TrueTypeFile.ExtractFace(File.ReadAllBytes(face.Path), face.Index);
-        var fresh = FaceAtlas.Load(face, data, pixelSize * EmPerSize, all);
+        if (!shapingFaces.TryGetValue(key, out var shaping)) shapingFaces[key] = shaping = ShapingFace.Open(face, pixelSize * EmPerSize);
+        return shaping;
+    }
+
+    // One atlas per face, shared by the chains; rendered again with more glyphs when a chain needs them.
+    private FaceAtlas AtlasWith(ShapingFace face, IReadOnlyCollection<int> needed)
+    {
+        var key = (face.Source.Path, face.Source.Index);
+        if (atlases.TryGetValue(key, out var atlas) && needed.All(g => g == 0 || atlas.TryGet(g, out _))) return atlas;
+        var all = needed.Concat(atlas?.Glyphs ?? []).Append(face.MissingGlyph).ToHashSet();
+        var fresh = FaceAtlas.Load(face.Source, face.GlyphIdFont, pixelSize * EmPerSize, all);
         atlases[key] = fresh;
         if (atlas != null)
         {
@@ -256,21 +326,12 @@ public sealed class TextRenderer : IDisposable
         Rlgl.End();
     }
 
-    /// <summary>The faces a font pattern draws with, in the order they are asked for a glyph.</summary>
-    private sealed class FontChain(FaceAtlas[] atlases)
+    /// <summary>A font pattern's faces in the order they are asked for a glyph, and the atlas of each.</summary>
+    private sealed class FontChain(FontShaper shaper, FaceAtlas[] atlases)
     {
-        public FaceAtlas[] Atlases { get; } = atlases;
+        public FontShaper Shaper { get; } = shaper;
 
-        public bool TryFind(int codepoint, out FaceAtlas atlas, out AtlasGlyph glyph)
-        {
-            foreach (var candidate in Atlases)
-                if (candidate.TryGet(codepoint, out glyph)) { atlas = candidate; return true; }
-            foreach (var candidate in Atlases)
-                if (candidate.TryGet('?', out glyph)) { atlas = candidate; return true; }
-            atlas = null!;
-            glyph = default;
-            return false;
-        }
+        public FaceAtlas[] Atlases { get; } = atlases;
 
         public void Replace(FaceAtlas old, FaceAtlas fresh)
         {

@@ -10,8 +10,8 @@ namespace Tramvora.Desktop.UI;
 using Text = Tramvora.Engine.UI.Text;
 
 /// <summary>
-/// Stand-in labels in Raylib's built-in font (Latin only, one colour, no wrapping) until the text renderer
-/// with the system's fonts is wired in.
+/// Labels in Raylib's built-in font (Latin only, one colour, no wrapping): what the canvas draws with until
+/// the program hands it the labels in the system's fonts, as it does before the first frame.
 /// </summary>
 internal sealed class DefaultFontLabels : ILabelPainter
 {

@@ -10,8 +10,9 @@ namespace Tramvora.Desktop.UI;
 using Text = Tramvora.Engine.UI.Text;
 
 /// <summary>
-/// Labels in the system's fonts, every language of the game: the glyphs of the whole language table are
-/// rendered once at start-up, and layout measures with the same faces.
+/// Labels in the system's fonts, every language of the game: the letters of the whole language table are
+/// rendered at start-up (the shaped forms a label needs as it first shows), and layout measures with the
+/// same shaping and faces.
 /// </summary>
 internal sealed class SystemFontLabels : ILabelPainter, IDisposable
 {

@@ -122,7 +122,17 @@ internal sealed class UiRenderer
         var r = label.rectTransform.screenBounds;
         if (r.width <= 0f || r.height <= 0f) return;
         var box = new Rectangle(r.xMin, windowHeight - r.yMax, r.width, r.height);
-        labels.Draw(label, box, UiGeometry.PixelSize(label.GetDrawFontSize(), toScreen), top, bottom);
+        float pixelSize = UiGeometry.PixelSize(label.GetDrawFontSize(), toScreen);
+        if (label.GetComponent<Shadow>() is { enabled: true } shadow)
+        {
+            // The canvas's units to pixels, from the size the font is drawn at; the window's y grows downwards.
+            float scale = pixelSize / Math.Max(1, label.GetDrawFontSize());
+            var under = new Rectangle(box.X + shadow.effectDistance.X * scale, box.Y - shadow.effectDistance.Y * scale, box.Width, box.Height);
+            var c = shadow.effectColor;
+            var dark = new EngineColor(c.r, c.g, c.b, c.a * Math.Max(top.a, bottom.a));
+            labels.Draw(label, under, pixelSize, dark, dark);
+        }
+        labels.Draw(label, box, pixelSize, top, bottom);
     }
 
     private void SetClip(Rect? wanted)

@@ -35,18 +35,26 @@ public sealed class Animator : Component
         set => controller = value;
     }
 
+    /// <summary>Sets a trigger for the next transition that takes it; a name the controller does not know is an error.</summary>
     public void SetTrigger(string name)
     {
         if (!EnsureRuntime()) return;
-        int i = controller!.IndexOfTrigger(name);
+        int i = Known(controller!.IndexOfTrigger(name), "trigger", name);
         if (i >= 0) triggerSet[i] = true;
     }
 
     public void ResetTrigger(string name)
     {
         if (!EnsureRuntime()) return;
-        int i = controller!.IndexOfTrigger(name);
+        int i = Known(controller!.IndexOfTrigger(name), "trigger", name);
         if (i >= 0) triggerSet[i] = false;
+    }
+
+    // A name that points at nothing is a fault of the content, never a quiet no-op.
+    private int Known(int index, string kind, string name)
+    {
+        if (index < 0) Debug.LogError($"Animator on '{gameObject.name}' has no {kind} '{name}'.");
+        return index;
     }
 
     /// <summary>True while the trigger waits for a transition that takes it.</summary>
@@ -57,11 +65,11 @@ public sealed class Animator : Component
         return i >= 0 && triggerSet[i];
     }
 
-    /// <summary>Jumps to the named state at <paramref name="normalizedTime"/>; an unknown name changes nothing.</summary>
+    /// <summary>Jumps to the named state at <paramref name="normalizedTime"/>; an unknown name changes nothing and is an error.</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = 0f)
     {
         if (!EnsureRuntime()) return;
-        int i = controller!.IndexOfState(stateName);
+        int i = Known(controller!.IndexOfState(stateName), "state", stateName);
         if (i < 0) return;
         Enter(i, 0f);
         stateTime = normalizedTime * LengthOf(i);

@@ -44,7 +44,14 @@ internal static class ClipEvents
             if (c.destroyed) continue;
             var type = c.GetType();
             if (!hasOperation.GetOrAdd((type, operation), static key => OperationLookup.Find(key.Item1, key.Item2) != null)) continue;
-            c.ResolveOperation(operation)();
+            try
+            {
+                c.ResolveOperation(operation)();
+            }
+            catch (Exception e)
+            {
+                Guard.Failed(e, "Clip event " + operation, c);
+            }
         }
     }
 }

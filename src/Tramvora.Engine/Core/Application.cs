@@ -18,7 +18,7 @@ public static class Application
     public static int vSyncCount { get; set; } = 1;
 
     /// <summary>The local clock; game logic reads time of day only through here.</summary>
-    public static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+    public static Func<DateTime> LocalNow { get; set; } = () => WallClock.LocalNow;
 
     /// <summary>Opens a web page in the user's browser.</summary>
     public static Action<string> OpenUrlHook { get; set; } = url => Debug.Log("OpenURL " + url);

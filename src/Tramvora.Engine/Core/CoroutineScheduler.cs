@@ -13,8 +13,23 @@ internal sealed class CoroutineScheduler
     {
         var co = new Coroutine(owner, routine);
         running.Add(co);
-        Advance(co);
+        try
+        {
+            Advance(co);
+        }
+        catch (Exception e)
+        {
+            Fail(co, e);
+        }
         return co;
+    }
+
+    // A coroutine that throws ends there; the others go on.
+    private static void Fail(Coroutine co, Exception e)
+    {
+        string routine = co.stack.Count > 0 ? co.stack.Peek().GetType().Name : "";
+        co.done = true;
+        Guard.Failed(e, "Coroutine " + routine, co.owner);
     }
 
     public void Stop(Coroutine co) => co.done = true;
@@ -38,7 +53,14 @@ internal sealed class CoroutineScheduler
         {
             var co = running[i];
             if (co.done) continue;
-            if (IsReady(co, phase)) Advance(co);
+            try
+            {
+                if (IsReady(co, phase)) Advance(co);
+            }
+            catch (Exception e)
+            {
+                Fail(co, e);
+            }
         }
         running.RemoveAll(c => c.done);
     }

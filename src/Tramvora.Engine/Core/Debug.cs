@@ -13,6 +13,9 @@ public static class Debug
     public static void LogWarning(string message) => Write("warn", message);
     public static void LogError(string message) => Write("error", message);
 
+    /// <summary>An error line for a failure: what failed, then the exception with its stack.</summary>
+    public static void LogException(Exception exception, string what) => LogError($"{what} failed: {exception}");
+
     /// <summary>The last lines written, oldest first (tests read them).</summary>
     public static string[] Recent()
     {
@@ -33,5 +36,7 @@ public static class Debug
             while (recent.Count > 200) recent.Dequeue();
         }
         Sink?.Invoke(line);
+        // The running world keeps its error lines so a test host can fail on the unexpected ones.
+        if (level == "error") World.CurrentOrNull?.Errors.Note(line);
     }
 }

@@ -29,7 +29,21 @@ public sealed class GameObject : EngineObject
 
     public override string name { get => nameValue; set => nameValue = value; }
     public Transform transform { get; }
-    public int layer { get; set; }
+
+    /// <summary>One of the 32 layers; −1, what an undeclared name gives, is refused here.</summary>
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (value < 0 || value >= LayerMask.LayerCount)
+                throw new ArgumentOutOfRangeException(nameof(layer), value, $"'{name}' cannot go on layer {value}: layers are 0 to {LayerMask.LayerCount - 1}; was its name declared?");
+            layerValue = value;
+        }
+    }
+
+    private int layerValue;
+
     public string tag { get; set; } = "Untagged";
     public bool activeSelf => activeSelfValue;
     public bool IsTemplate => world == null;

@@ -3,9 +3,9 @@ namespace Tramvora.Engine;
 /// <summary>Calls each component's life-cycle operations as objects are added, turned on and off, and destroyed.</summary>
 internal sealed class Lifecycle
 {
-    private static readonly Action<Component> callUpdate = static c => c.Update();
-    private static readonly Action<Component> callFixedUpdate = static c => c.FixedUpdate();
-    private static readonly Action<Component> callLateUpdate = static c => c.LateUpdate();
+    private static readonly Action<Component> callUpdate = static c => Safely(c, "Update", static c => c.Update());
+    private static readonly Action<Component> callFixedUpdate = static c => Safely(c, "FixedUpdate", static c => c.FixedUpdate());
+    private static readonly Action<Component> callLateUpdate = static c => Safely(c, "LateUpdate", static c => c.LateUpdate());
 
     private readonly World world;
     private readonly ComponentList updates = new();
@@ -87,7 +87,7 @@ internal sealed class Lifecycle
     {
         if (c.awoken) return;
         c.awoken = true;
-        c.Awake();
+        Safely(c, "Awake", static c => c.Awake());
     }
 
     public void EnableComponent(Component c)
@@ -99,7 +99,7 @@ internal sealed class Lifecycle
         if ((calls & LifecycleCalls.FixedUpdate) != 0) fixedUpdates.Add(c);
         if ((calls & LifecycleCalls.LateUpdate) != 0) lateUpdates.Add(c);
         if (!c.started) pendingStart.Add(c);
-        c.OnEnable();
+        Safely(c, "OnEnable", static c => c.OnEnable());
     }
 
     public void DisableComponent(Component c)
@@ -109,7 +109,7 @@ internal sealed class Lifecycle
         updates.Remove(c);
         fixedUpdates.Remove(c);
         lateUpdates.Remove(c);
-        c.OnDisable();
+        Safely(c, "OnDisable", static c => c.OnDisable());
     }
 
     public void RunPendingStarts()
@@ -121,7 +121,7 @@ internal sealed class Lifecycle
             var c = pendingStart[i];
             if (c.started || c.destroyed || !c.registered) continue;
             c.started = true;
-            c.Start();
+            Safely(c, "Start", static c => c.Start());
         }
         pendingStart.RemoveAll(static c => c.started || c.destroyed || !c.registered);
     }
@@ -135,6 +135,19 @@ internal sealed class Lifecycle
         if (c.registered) DisableComponent(c);
         world.Coroutines.StopAll(c);
         world.Timers.CancelAllOf(c);
-        if (c.awoken) c.OnDestroy();
+        if (c.awoken) Safely(c, "OnDestroy", static c => c.OnDestroy());
+    }
+
+    /// <summary>One life-cycle call; its failure is the world's to report, and the caller goes on.</summary>
+    public static void Safely(Component c, string call, Action<Component> action)
+    {
+        try
+        {
+            action(c);
+        }
+        catch (Exception e)
+        {
+            Guard.Failed(e, call, c);
+        }
     }
 }

@@ -37,6 +37,14 @@ public static class SceneManager
             if (!root.keepOnLoad) EngineObject.Destroy(root);
         world.FlushDestroyed();
         ActiveScene = name;
-        builders[name]();
+        try
+        {
+            builders[name]();
+        }
+        catch (Exception e)
+        {
+            // The scene stays as far as it was built; the world reports the builder's fault.
+            Guard.Failed(e, $"Building scene '{name}'", world);
+        }
     }
 }

@@ -73,12 +73,25 @@ internal sealed class TimerScheduler
             entries[i] = e;
 
             if (e.DestroyTarget != null) EngineObject.Destroy(e.DestroyTarget);
-            else if (e.Owner != null && !e.Owner.destroyed) e.Operation!();
+            else if (e.Owner != null && !e.Owner.destroyed) Fire(e.Owner, e.Name!, e.Operation!);
         }
         if (needsCompaction)
         {
             entries.RemoveAll(static x => x.Cancelled);
             needsCompaction = false;
+        }
+    }
+
+    // A failing operation is reported; a repeating timer keeps its place, like every other timer of the frame.
+    private static void Fire(Component owner, string name, Action operation)
+    {
+        try
+        {
+            operation();
+        }
+        catch (Exception e)
+        {
+            Guard.Failed(e, "Timer " + name, owner);
         }
     }
 }

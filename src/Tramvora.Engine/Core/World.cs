@@ -18,7 +18,8 @@ public sealed class World
         Input.Reset();
         Audio.AudioRegistry.Clear();
         Rendering.RenderSettings.Reset();
-        Rand.InitState(Environment.TickCount);
+        // The same draws every run unless the host seeds otherwise; the program picks its own seed per run.
+        Rand.InitState(1);
         Lifecycle = new Lifecycle(this);
         Timers = new TimerScheduler();
         Coroutines = new CoroutineScheduler();
@@ -30,6 +31,12 @@ public sealed class World
     public static World Current => current ?? throw new InvalidOperationException("No world is running.");
 
     public static World? CurrentOrNull => current;
+
+    /// <summary>Failures of game code and error lines while this world runs; strict unless the program says otherwise.</summary>
+    public WorldErrors Errors { get; } = new();
+
+    /// <summary>True while <see cref="Step"/> runs a frame.</summary>
+    internal bool InFrame { get; private set; }
 
     internal Lifecycle Lifecycle { get; }
     internal TimerScheduler Timers { get; }
@@ -50,6 +57,20 @@ public sealed class World
     public void Step(float realDeltaSeconds)
     {
         current = this;
+        InFrame = true;
+        try
+        {
+            RunFrame(realDeltaSeconds);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        if (Errors.Strict) Errors.ThrowIfUnexpected();
+    }
+
+    private void RunFrame(float realDeltaSeconds)
+    {
         Time.BeginFrame(realDeltaSeconds);
         Lifecycle.RunPendingStarts();
 
@@ -140,15 +161,16 @@ public sealed class World
     }
 
     /// <summary>Tells every active component that the application is pausing or resuming.</summary>
-    public void NotifyApplicationPause(bool paused) => ForEachActiveComponent(c => c.OnApplicationPause(paused));
+    public void NotifyApplicationPause(bool paused) =>
+        ForEachActiveComponent("OnApplicationPause", paused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false));
 
-    public void NotifyApplicationQuit() => ForEachActiveComponent(c => c.OnApplicationQuit());
+    public void NotifyApplicationQuit() => ForEachActiveComponent("OnApplicationQuit", static c => c.OnApplicationQuit());
 
-    private void ForEachActiveComponent(Action<Component> call)
+    private void ForEachActiveComponent(string callName, Action<Component> call)
     {
         foreach (var root in roots.ToArray())
             foreach (var c in root.GetComponentsInChildren<Component>())
-                if (c.isActiveAndEnabled) call(c);
+                if (c.isActiveAndEnabled) Lifecycle.Safely(c, callName, call);
     }
 
     /// <summary>Finds an active object by name anywhere in the world.</summary>

@@ -4,7 +4,8 @@ namespace Tramvora.Engine.Hosting;
 
 /// <summary>
 /// Steps a world with a fixed frame time and scripted input, with no window: the base of game tests
-/// and benchmarks. Pointer positions are screen pixels, origin bottom left.
+/// and benchmarks. Pointer positions are screen pixels, origin bottom left. Its world is strict: a step with an
+/// error the test did not declare with <see cref="ExpectError"/> throws <see cref="UnexpectedErrorsException"/>.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -22,6 +23,15 @@ public sealed class HeadlessHost
 
     public World World { get; }
     public float FrameTime { get; set; }
+
+    /// <summary>
+    /// Declares that error lines containing <paramref name="fragment"/> are what the test expects. Any other error
+    /// line, and any exception of game code the engine called, fails the step it happened in.
+    /// </summary>
+    public void ExpectError(string fragment) => World.Errors.Expect(fragment);
+
+    /// <summary>Every error line of this host's world so far, expected or not.</summary>
+    public IReadOnlyList<string> ErrorLines => World.Errors.Lines;
 
     public void Step(int frames = 1)
     {

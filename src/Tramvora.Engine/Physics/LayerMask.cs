@@ -2,7 +2,8 @@ namespace Tramvora.Engine;
 
 /// <summary>
 /// A set of the 32 layers as bits, and the names of the layers. The built-in names keep their usual
-/// numbers; a new name gets the next free layer from 8 on the first time it is asked for.
+/// numbers; the game declares its own once at start (<see cref="Declare"/>), each getting the next free layer
+/// from 8. A name nobody declared names no layer: a typo must not quietly become a layer of its own.
 /// </summary>
 public struct LayerMask
 {
@@ -35,21 +36,27 @@ public struct LayerMask
         numbers[name] = layer;
     }
 
-    /// <summary>The layer of <paramref name="layerName"/>, registered now if it is new; −1 when all 32 are taken or the name is empty.</summary>
+    /// <summary>Gives each new name the next free layer from 8; a name declared before keeps its layer.</summary>
+    public static void Declare(params string[] layerNames)
+    {
+        lock (gate)
+        {
+            foreach (var name in layerNames)
+            {
+                ArgumentException.ThrowIfNullOrEmpty(name, nameof(layerNames));
+                if (numbers.ContainsKey(name)) continue;
+                int free = Array.FindIndex(names, FirstUserLayer, n => n == null);
+                if (free < 0) throw new InvalidOperationException($"No free layer is left for '{name}'.");
+                Name(free, name);
+            }
+        }
+    }
+
+    /// <summary>The layer of a declared or built-in name; −1 for a name nobody declared or the empty text.</summary>
     public static int NameToLayer(string layerName)
     {
         if (string.IsNullOrEmpty(layerName)) return -1;
-        lock (gate)
-        {
-            if (numbers.TryGetValue(layerName, out int layer)) return layer;
-            for (int i = FirstUserLayer; i < LayerCount; i++)
-            {
-                if (names[i] != null) continue;
-                Name(i, layerName);
-                return i;
-            }
-            return -1;
-        }
+        lock (gate) return numbers.TryGetValue(layerName, out int layer) ? layer : -1;
     }
 
     /// <summary>The name of a layer, or the empty text for an unnamed or out-of-range one.</summary>
@@ -59,14 +66,15 @@ public struct LayerMask
         lock (gate) return names[layer] ?? "";
     }
 
-    /// <summary>The mask of the named layers (registering new names); names that cannot get a layer are left out.</summary>
+    /// <summary>The mask of the named layers; a name nobody declared is an error.</summary>
     public static int GetMask(params string[] layerNames)
     {
         int mask = 0;
         foreach (var n in layerNames)
         {
             int layer = NameToLayer(n);
-            if (layer >= 0) mask |= 1 << layer;
+            if (layer < 0) throw new ArgumentException($"Layer '{n}' is not declared.", nameof(layerNames));
+            mask |= 1 << layer;
         }
         return mask;
     }

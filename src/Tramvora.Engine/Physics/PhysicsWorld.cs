@@ -365,22 +365,41 @@ public sealed class PhysicsWorld
         {
             var c = list[i];
             if (c is Transform || c.destroyed || !c.enabled) continue;
-            if (trigger)
+            try
             {
-                if (kind == Call.Enter) c.OnTriggerEnter(other);
-                else c.OnTriggerExit(other);
+                Deliver(c, info, other, trigger, kind);
             }
-            else
+            catch (Exception e)
             {
-                switch (kind)
-                {
-                    case Call.Enter: c.OnCollisionEnter(info); break;
-                    case Call.Stay: c.OnCollisionStay(info); break;
-                    default: c.OnCollisionExit(info); break;
-                }
+                Guard.Failed(e, CallName(trigger, kind), c);
             }
             // A call that turned the object off ends the calls to it.
             if (!go.activeInHierarchy) return;
         }
     }
+
+    private static void Deliver(Component c, Collision info, Collider other, bool trigger, Call kind)
+    {
+        if (trigger)
+        {
+            if (kind == Call.Enter) c.OnTriggerEnter(other);
+            else c.OnTriggerExit(other);
+            return;
+        }
+        switch (kind)
+        {
+            case Call.Enter: c.OnCollisionEnter(info); break;
+            case Call.Stay: c.OnCollisionStay(info); break;
+            default: c.OnCollisionExit(info); break;
+        }
+    }
+
+    private static string CallName(bool trigger, Call kind) => (trigger, kind) switch
+    {
+        (true, Call.Enter) => "OnTriggerEnter",
+        (true, _) => "OnTriggerExit",
+        (false, Call.Enter) => "OnCollisionEnter",
+        (false, Call.Stay) => "OnCollisionStay",
+        _ => "OnCollisionExit",
+    };
 }

@@ -240,7 +240,7 @@ public static class PlayerPrefs
     {
         var dir = Path.GetDirectoryName(path)!;
         var stem = Path.GetFileNameWithoutExtension(path);
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = Path.Combine(dir, $"{stem}.corrupt-{stamp}.txt");
         for (int n = 2; File.Exists(aside); n++)
             aside = Path.Combine(dir, $"{stem}.corrupt-{stamp}-{n}.txt");
@@ -290,7 +290,7 @@ public static class PlayerPrefs
         var dir = Folder;
         if (!Directory.Exists(dir)) return;
         foreach (var temp in Directory.EnumerateFiles(dir, ProfileFileName(profile) + ".*.tmp"))
-            if (held != null || DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > StaleTemporaryAge) TryDelete(temp);
+            if (held != null || WallClock.UtcNow - File.GetLastWriteTimeUtc(temp) > StaleTemporaryAge) TryDelete(temp);
     }
 
     private static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(10);

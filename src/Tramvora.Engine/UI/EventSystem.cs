@@ -243,7 +243,7 @@ public sealed class EventSystem : Component
         return target;
     }
 
-    /// <summary>Calls every active, enabled handler of the kind on the object. A handler's failure is logged, not thrown.</summary>
+    /// <summary>Calls every active, enabled handler of the kind on the object. A failing handler is reported to the world and the others still run.</summary>
     public static bool Execute<T>(GameObject go, Action<T> call) where T : class, IEventSystemHandler
     {
         bool any = false;
@@ -257,7 +257,7 @@ public sealed class EventSystem : Component
             }
             catch (Exception e)
             {
-                Debug.LogError($"{typeof(T).Name} on '{go.name}' failed: {e}");
+                Guard.Failed(e, typeof(T).Name, c);
             }
         }
         return any;

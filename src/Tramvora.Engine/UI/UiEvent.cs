@@ -8,7 +8,17 @@ public sealed class UiEvent : UiEventBase
 
     public void Invoke()
     {
-        foreach (var d in Snapshot()) ((Action)d)();
+        foreach (var d in Snapshot())
+        {
+            try
+            {
+                ((Action)d)();
+            }
+            catch (Exception e)
+            {
+                Failed(e, d);
+            }
+        }
     }
 
     private protected override UiEventBase CreateEmpty() => new UiEvent();

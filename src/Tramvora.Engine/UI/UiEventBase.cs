@@ -28,6 +28,10 @@ public abstract class UiEventBase
     /// <summary>Listeners as they stand now; a listener may add or remove others while being called.</summary>
     private protected Delegate[] Snapshot() => listeners.Count == 0 ? Array.Empty<Delegate>() : listeners.ToArray();
 
+    /// <summary>A listener that threw is reported to the world; the listeners after it still hear the event.</summary>
+    private protected static void Failed(Exception e, Delegate listener) =>
+        Guard.Failed(e, $"Listener {listener.Method.DeclaringType?.Name}.{listener.Method.Name}");
+
     private protected abstract UiEventBase CreateEmpty();
 
     internal UiEventBase CopyFor(IReadOnlyDictionary<EngineObject, EngineObject> map)

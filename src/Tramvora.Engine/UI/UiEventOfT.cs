@@ -15,8 +15,15 @@ public sealed class UiEvent<T> : UiEventBase
     {
         foreach (var d in Snapshot())
         {
-            if (d is Action<T> withValue) withValue(value);
-            else ((Action)d)();
+            try
+            {
+                if (d is Action<T> withValue) withValue(value);
+                else ((Action)d)();
+            }
+            catch (Exception e)
+            {
+                Failed(e, d);
+            }
         }
     }
 

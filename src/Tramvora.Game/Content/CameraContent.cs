@@ -102,7 +102,7 @@ public static class CameraContent
         point.transform.localPosition = new Vector3(0f, 1f, 0f);
         var shadow = hero.AddComponent<ShadowFixed>();
         shadow.pointRaycast = point.transform;
-        shadow.colliderAllow = LayerMask.GetMask(TemplateKit.TerrainLayer, TemplateKit.BarrierLayer);
+        shadow.colliderAllow = GameLayers.Mask(GameLayers.Terrain, GameLayers.Barrier);
         shadow.fakeShadow = ShadowTemplate;
         return shadow;
     }

@@ -39,7 +39,7 @@ public static class MainSceneContent
         var camera = BuildCamera();
         var page = camera.GetComponent<PageMainGame>()!;
         SetTemplates(page);
-        Items.EffectContent.BuildSceneEffects(camera);
+        EffectResources.HandOut(camera);
         BuildMainPage(page, camera.GetComponent<TerrainController>()!);
         FrameContent.BuildPages(page);
         Economy.EconomyContent.BuildPages(page);
@@ -150,5 +150,18 @@ public static class MainSceneContent
         var settings = Boxes.SettingsBoxContent.Build(canvas, page.mesPauseGame, curvedWorld);
         page.mesSetting = settings.gameObject;
         page.listLanguageBox = settings.listLanguages;
+        OpenCurtain(canvas);
     }
+
+    /// <summary>The scene opens from the dark the loading screen closed to, so its first frame is never seen half made.</summary>
+    private static void OpenCurtain(Component canvas)
+    {
+        var curtain = UiBuilder.Image(canvas, "OpenCurtain", Place.Fill, StartScreensContent.CurtainColor);
+        curtain.raycastTarget = false;
+        var effect = curtain.gameObject.AddComponent<RunEffectPanel>();
+        effect.timeEffect = CurtainSeconds;
+        effect.openOnStart = true;
+    }
+
+    public const float CurtainSeconds = 0.4f;
 }

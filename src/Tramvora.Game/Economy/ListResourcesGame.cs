@@ -31,11 +31,18 @@ public sealed class ListResourcesGame : Component
         audioTrapoline, audioBrokenGlass, audioParReborn, audioParColSkis, audioBonusText, audioEatBonusBox, audioPoStart,
         audioPoNear, audioPoFar;
 
+    private bool handedOver;
+
     protected override void Start() => HandOver();
 
-    /// <summary>Hands everything over; the loading screen's path does it when the list starts, a direct start at once.</summary>
+    /// <summary>
+    /// Hands everything over, once: when the list starts on the loading screen's path, or at once on a direct
+    /// start, whose main scene then hands out its own pieces that a second hand-over would undo.
+    /// </summary>
     public void HandOver()
     {
+        if (handedOver) return;
+        handedOver = true;
         HandOverLanguages();
         HandOverRecord();
         HandOverSounds();

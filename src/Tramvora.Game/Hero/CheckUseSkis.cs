@@ -9,10 +9,14 @@ public sealed class CheckUseSkis : Component
     public GameObject? boneControllSkis;
     public GameObject? meshShowSkis;
 
+    /// <summary>The bone the carried board hangs on; a jet pack hung there too puts the board away.</summary>
+    public GameObject? boneCarry;
+
     protected override void FixedUpdate()
     {
         if (meshShowSkis == null) return;
-        bool show = (boneControllSkis == null || boneControllSkis.transform.childCount == 0) && Modules.totalSkis > 0;
+        bool show = (boneControllSkis == null || boneControllSkis.transform.childCount == 0) && Modules.totalSkis > 0
+            && (boneCarry == null || boneCarry.transform.childCount <= 1);
         if (meshShowSkis.activeSelf != show) meshShowSkis.SetActive(show);
     }
 }

@@ -86,7 +86,9 @@ public sealed partial class HeroController
     /// </summary>
     private void StepUp(Collider other, BarrierInformation? barrier)
     {
-        if (barrier == null || mesStartJump || (barrier.typeBarrier != TypeBarrier.neverFall && !mesStartBack)) return;
+        // The planks of a bonus road are such steps too: one that gave under the hero leaves the next a little higher.
+        bool plank = other.GetComponent<BonusRoadDown>() != null;
+        if (mesStartJump || (!plank && (barrier == null || (barrier.typeBarrier != TypeBarrier.neverFall && !mesStartBack)))) return;
         float top = other.bounds.max.Y;
         var p = transform.position;
         float rise = top - p.Y;

@@ -112,6 +112,14 @@ public sealed partial class HeroController
 
     public void AudoHideChallenge() => Modules.panelChallenge?.SetActive(false);
 
+    /// <summary>Quitting in the middle of a run keeps what it earned, as its end would.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (onlyShowMenu > 0 || Modules.showScorePlay) return;
+        if (Modules.statusGame is StatusGame.menu or StatusGame.start) return;
+        Modules.KeepRunEarnings();
+    }
+
     // ---- Flights ----
 
     private void StartFlight(TypeItems kind, float pointXItems)

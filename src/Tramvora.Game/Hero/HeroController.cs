@@ -193,11 +193,11 @@ public sealed partial class HeroController : Component, IGroundProbe
             originPointY = myCollider.transform.localPosition.Y;
         }
         box ??= GetComponentInChildren<BoxCollider>();
-        terrainLayer = LayerMask.NameToLayer("RXV-Terrain");
-        defaultLayer = LayerMask.NameToLayer("Default");
-        barrierMask = 1 << LayerMask.NameToLayer("RXV-Barrier");
+        terrainLayer = GameLayers.Of(GameLayers.Terrain);
+        defaultLayer = GameLayers.Of("Default");
+        barrierMask = GameLayers.Mask(GameLayers.Barrier);
         // Rays see the ground, obstacles and plain scenery; never the hero itself or the pickups.
-        rayMask = Physics.DefaultRaycastLayers & ~(1 << LayerMask.NameToLayer("RXV-Hero")) & ~(1 << LayerMask.NameToLayer("RXV-Item"));
+        rayMask = Physics.DefaultRaycastLayers & ~GameLayers.Mask(GameLayers.Hero, GameLayers.Item);
     }
 
     protected override void Update()

@@ -34,7 +34,9 @@ public sealed class RaceRelayClient : IAsyncDisposable
     private int _nextObjectId;
     private List<RelayRoomInfo> _rooms = [];
 
+#pragma warning disable RS0030 // the link to the relay paces its pings and streams on real time, not game time
     public RaceRelayClient(TimeProvider? clock = null) => _clock = clock ?? TimeProvider.System;
+#pragma warning restore RS0030
 
     /// <summary>How often an owned object is asked for stream data: ten times a second.</summary>
     public TimeSpan StreamInterval { get; set; } = TimeSpan.FromMilliseconds(100);

@@ -61,6 +61,7 @@ public sealed class MessagePauseGame : Component, ILanguageRefresh
     public void ButtonHomeClick()
     {
         if (Closing()) return;
+        Modules.CheckShowAds();
         Time.timeScale = 1f;
         Modules.UpdateIndexRunTerrain();
         if (Modules.scorePlayer > Modules.totalScore)

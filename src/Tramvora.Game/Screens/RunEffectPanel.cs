@@ -11,12 +11,29 @@ public sealed class RunEffectPanel : Component
 {
     public float timeEffect = 0.8f;
 
+    /// <summary>Opens by itself when it starts: the curtain a scene opens behind, from the dark the last one closed to.</summary>
+    public bool openOnStart;
+
+    /// <summary>Curtains moving now, in any scene (what a script driving the window waits out).</summary>
+    public static int Moving { get; private set; }
+
     private CanvasGroup? group;
     private float from;
     private float to;
     private float runTime = -1f;
 
     protected override void Awake() => group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+
+    protected override void Start()
+    {
+        if (openOnStart) CallOpen();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (runTime >= 0f) Moving--;
+        runTime = -1f;
+    }
 
     public void CallClose() => Fade(0f, 1f);
 
@@ -32,6 +49,7 @@ public sealed class RunEffectPanel : Component
         group.alpha = from + (to - from) * t;
         if (t < 1f) return;
         runTime = -1f;
+        Moving--;
         if (to <= 0f) gameObject.SetActive(false);
     }
 
@@ -42,6 +60,7 @@ public sealed class RunEffectPanel : Component
         from = start;
         to = end;
         group.alpha = start;
+        if (runTime < 0f) Moving++;
         runTime = 0f;
     }
 }

@@ -104,7 +104,11 @@ public static partial class Modules
             SaveCoin();
         }
         SaveRunTotals();
-        if (scorePlayer > totalScore) SaveLoadData.SaveData(SavedValues.Score.Key, SavedFormat.Rounded(scorePlayer), true);
+        if (scorePlayer > totalScore)
+        {
+            SavedValues.Score.Write(scorePlayer);
+            SaveLoadData.Flush();
+        }
     }
 
     public static void HandleGameOver()

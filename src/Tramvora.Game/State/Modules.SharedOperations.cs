@@ -145,7 +145,7 @@ public static partial class Modules
     public static void SetLayer(GameObject? parent, string layerName, bool includeChildren)
     {
         if (parent == null) return;
-        int layer = LayerMask.NameToLayer(layerName);
+        int layer = GameLayers.Of(layerName);
         parent.layer = layer;
         if (!includeChildren) return;
         var t = parent.transform;

@@ -933,7 +933,6 @@ public static partial class Modules
         coinKeptRun = 0;
         interstitialsAsked = 0;
         showInterstitial = null;
-
     }
 }
 #pragma warning restore CS8618

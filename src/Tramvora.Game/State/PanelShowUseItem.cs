@@ -38,9 +38,9 @@ public sealed class PanelShowUseItem : Component
     protected override void Start()
     {
         // A panel told to close before its first step (its power-up ended in the frame it began) stays told.
-        bool wasRemoved = removed;
+        bool wasRemoved = removed, handle = handleContent;
         Begin();
-        if (wasRemoved) RemovePanel(handleContent);
+        if (wasRemoved) RemovePanel(handle);
     }
 
     /// <summary>The start of the panel's timing, on its first step or when a waiting panel is used again.</summary>

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Tramvora.Engine;
+using Tramvora.Game.State;
 
 namespace Tramvora.Game.Track;
 
 /// <summary>A bonus-road piece that dips under the hero, comes back up, waits and then falls away.</summary>
 public sealed class BonusRoadDown : Component
 {
-    public const string HeroLayer = "RXV-Hero";
-
     /// <summary>The road piece that moves.</summary>
     public GameObject? parentTran;
 
@@ -38,7 +37,7 @@ public sealed class BonusRoadDown : Component
     {
         if (statusRun) return;
         if (Rand.Range(0, 100) >= percentPlay) return;
-        if (collision.gameObject.layer != LayerMask.NameToLayer(HeroLayer)) return;
+        if (collision.gameObject.layer != GameLayers.Of(GameLayers.Hero)) return;
         runStart = 0f;
         statusRun = true;
         startRunStart = true;

@@ -27,7 +27,7 @@ public sealed class MagnetController : Component
     private readonly Collider[] found = new Collider[64];
     private int itemMask;
 
-    protected override void Awake() => itemMask = 1 << LayerMask.NameToLayer("RXV-Item");
+    protected override void Awake() => itemMask = GameLayers.Mask(GameLayers.Item);
 
     protected override void OnEnable() => oldTime = Time.time - SearchInterval;
 

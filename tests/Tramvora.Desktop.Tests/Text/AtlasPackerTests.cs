@@ -29,6 +29,28 @@ public class AtlasPackerTests
     }
 
     [Fact]
+    public void Glyphs_met_later_go_below_the_others_until_the_atlas_is_full()
+    {
+        var random = new Random(7);
+        var sizes = Enumerable.Range(0, 60).Select(_ => (random.Next(1, 30), random.Next(1, 40))).ToArray();
+        var layout = AtlasPacker.Pack(sizes, 2, 8192);
+        var boxes = sizes.Select((s, i) => (X: layout.Slots[i].X, Y: layout.Slots[i].Y, W: s.Item1, H: s.Item2)).ToList();
+
+        var added = 0;
+        while (layout.Shelves.TryPlace(10, 12, layout.Height, out var slot))
+        {
+            var box = (slot.X, slot.Y, W: 10, H: 12);
+            Assert.True(box.X + box.W + 2 <= layout.Width && box.Y + box.H + 2 <= layout.Height, $"{box} outside");
+            Assert.All(boxes, other => Assert.False(Overlap(box, other, 2), $"{box} and {other} overlap or touch"));
+            boxes.Add(box);
+            added++;
+        }
+        Assert.True(added > 0, "a power-of-two atlas has room left");
+        Assert.False(layout.Shelves.Copy().TryPlace(1, layout.Height, layout.Height, out _));
+        Assert.False(layout.Shelves.TryPlace(layout.Width, 1, layout.Height, out _)); // wider than the atlas with its gaps
+    }
+
+    [Fact]
     public void Glyphs_that_cannot_fit_are_refused_rather_than_smeared() =>
         Assert.Throws<InvalidOperationException>(() => AtlasPacker.Pack([.. Enumerable.Repeat((100, 100), 30)], 2, 256));
 

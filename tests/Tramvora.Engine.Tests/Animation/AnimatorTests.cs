@@ -102,6 +102,7 @@ public class AnimatorTests : SteppedWorldTest
         Assert.Equal(0.3f, info.length, 4);
         Assert.Equal(0.5f, info.normalizedTime, 4);
 
+        world.Errors.Expect("has no state 'NoSuchState'");
         a.Play("NoSuchState");
         Assert.Equal("Open", StateOf(a));
     }
@@ -227,5 +228,20 @@ public class AnimatorTests : SteppedWorldTest
     private sealed class Tint : Component
     {
         public float alpha = -1f;
+    }
+
+    [Theory]
+    [InlineData("trigger", "TriOpne")]
+    [InlineData("state", "Opne")]
+    public void A_trigger_or_state_the_controller_does_not_know_is_an_error_and_changes_nothing(string kind, string name)
+    {
+        var a = Make("MessageBox", box);
+        Step();
+        if (kind == "trigger") a.SetTrigger(name);
+        else a.Play(name);
+
+        var failure = Assert.Throws<UnexpectedErrorsException>(() => Step());
+        Assert.Contains($"Animator on 'MessageBox' has no {kind} '{name}'", Assert.Single(failure.Lines));
+        Assert.Equal("Idle", StateOf(a));
     }
 }

@@ -327,7 +327,8 @@ public class ContactTests
         var thrower = hero.gameObject.AddComponent<ThrowsOnce>();
         scene.Box("Coin", Vector3.Zero, Vector3.One, trigger: true);
 
-        Assert.Throws<InvalidOperationException>(() => scene.Step());
+        var failure = Assert.Throws<UnexpectedErrorsException>(() => scene.Step());
+        Assert.IsType<InvalidOperationException>(failure.InnerException);
         scene.Step(3);
 
         Assert.Equal(1, thrower.enters);

@@ -29,7 +29,14 @@ public sealed class ContactLog : Component
 /// <summary>A world of boxes stepped one physics step at a time.</summary>
 public sealed class PhysicsScene
 {
-    public PhysicsScene() => World = new World();
+    /// <summary>The layers these tests put boxes on, declared as a game declares its own.</summary>
+    public static readonly string[] Layers = ["RXV-Hero", "RXV-Barrier", "RXV-Terrain", "RXV-Item", "RXV-Night"];
+
+    public PhysicsScene()
+    {
+        LayerMask.Declare(Layers);
+        World = new World();
+    }
 
     public World World { get; }
 

@@ -196,16 +196,32 @@ public class QueryTests
     }
 
     [Fact]
-    public void Layers_get_names_once_and_masks_have_their_bits()
+    public void Layers_are_declared_once_and_masks_have_their_bits()
     {
+        LayerMask.Declare(PhysicsScene.Layers);
         int hero = LayerMask.NameToLayer("RXV-Hero");
         Assert.InRange(hero, 8, 31);
+        LayerMask.Declare("RXV-Hero");
         Assert.Equal(hero, LayerMask.NameToLayer("RXV-Hero"));
         Assert.Equal("RXV-Hero", LayerMask.LayerToName(hero));
         Assert.Equal(0, LayerMask.NameToLayer("Default"));
         Assert.Equal((1 << hero) | 1, LayerMask.GetMask("RXV-Hero", "Default"));
         Assert.Equal(-1, LayerMask.NameToLayer(""));
         Assert.Equal("", LayerMask.LayerToName(40));
+    }
+
+    [Fact]
+    public void A_name_nobody_declared_is_no_layer_and_an_error_where_a_layer_is_needed()
+    {
+        _ = new PhysicsScene();
+        Assert.Equal(-1, LayerMask.NameToLayer("RXV-Typo"));
+        Assert.Equal("", LayerMask.LayerToName(LayerMask.NameToLayer("RXV-Typo")));
+        Assert.Contains("'RXV-Typo'", Assert.Throws<ArgumentException>(() => LayerMask.GetMask("RXV-Barrier", "RXV-Typo")).Message);
+        var go = new GameObject("Crate");
+        Assert.Throws<ArgumentOutOfRangeException>(() => go.layer = LayerMask.NameToLayer("RXV-Typo"));
+        Assert.Equal(0, go.layer);
+        // Asking did not make it a layer.
+        Assert.Equal(-1, LayerMask.NameToLayer("RXV-Typo"));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

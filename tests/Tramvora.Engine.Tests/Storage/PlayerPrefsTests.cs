@@ -1,4 +1,5 @@
 using System.Text;
+using Tramvora.Engine.Hosting;
 using Tramvora.Engine.Storage;
 
 namespace Tramvora.Engine.Tests.Storage;
@@ -6,6 +7,7 @@ namespace Tramvora.Engine.Tests.Storage;
 public sealed class PlayerPrefsTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tramvora-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost host = new();
 
     public PlayerPrefsTests()
     {
@@ -249,6 +251,7 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.Save();
         var good = File.ReadAllBytes(PrefsPath);
 
+        host.ExpectError("disk full");
         PlayerPrefs.BeforeReplace = _ => throw new IOException("disk full");
         PlayerPrefs.SetInt("coins", 20);
         PlayerPrefs.Save();

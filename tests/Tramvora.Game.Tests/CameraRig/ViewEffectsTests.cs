@@ -136,10 +136,10 @@ public class ViewEffectsTests
     public void The_shadow_lies_on_what_is_under_the_hero_and_hides_over_nothing_and_in_a_bonus_take_off()
     {
         var host = NewWorld();
-        var ground = new GameObject("Ground") { layer = LayerMask.NameToLayer(TemplateKit.TerrainLayer) };
+        var ground = new GameObject("Ground") { layer = GameLayers.Of(GameLayers.Terrain) };
         ground.transform.position = new Vector3(0f, -1.5f, 0f);
         TemplateKit.SolidBox(ground, Vector3.Zero, new Vector3(20f, 1f, 20f));
-        var roof = new GameObject("Roof") { layer = LayerMask.NameToLayer(TemplateKit.BarrierLayer) };
+        var roof = new GameObject("Roof") { layer = GameLayers.Of(GameLayers.Barrier) };
         roof.transform.position = new Vector3(Lanes.X(1), 1.2f, 0f);
         TemplateKit.SolidBox(roof, Vector3.Zero, new Vector3(3.8f, 4.4f, 10f));
 
@@ -176,7 +176,7 @@ public class ViewEffectsTests
     public void The_shadow_shows_only_while_the_run_page_or_the_new_best_page_is_shown()
     {
         var host = NewWorld();
-        var ground = new GameObject("Ground") { layer = LayerMask.NameToLayer(TemplateKit.TerrainLayer) };
+        var ground = new GameObject("Ground") { layer = GameLayers.Of(GameLayers.Terrain) };
         TemplateKit.SolidBox(ground, new Vector3(0f, -1.5f, 0f), new Vector3(20f, 1f, 20f));
         var main = new GameObject("MainGame");
         var best = new GameObject("HighScore");

@@ -59,6 +59,18 @@ public class PickupContentTests
     }
 
     [Fact]
+    public void Coins_stand_upright_after_they_are_taken_reset_and_spun_again()
+    {
+        var coin = EngineObject.Instantiate(PickupPieces.Coin(GameObject.CreateTemplate("shelf"), System.Numerics.Vector3.Zero));
+        var info = coin.GetComponent<ItemInformation>()!;
+        var disc = coin.GetComponentInChildren<MeshRenderer>()!.transform;
+        info.meshShow!.transform.localRotation = Mathf.Euler(0f, 37f, 0f);
+        info.ResetItem();
+        var axis = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, disc.rotation);
+        Assert.Equal(0f, axis.Y, 3);
+    }
+
+    [Fact]
     public void Every_sound_the_run_plays_is_handed_out()
     {
         SoundResources.HandOut();

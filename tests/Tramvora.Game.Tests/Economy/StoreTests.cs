@@ -82,6 +82,7 @@ public sealed class StoreTests : EconomyFixture
         Modules.totalCoin = 100;
         Modules.totalKey = 1;
         Debug.ClearRecent();
+        host.ExpectError("no catalogue entry grants");
         Assert.Equal(PurchaseProcessingResult.Pending, purchaser.ProcessPurchase("ProductUnknown"));
         Assert.Equal(PurchaseProcessingResult.Pending, purchaser.ProcessPurchase("ProductDouble"));
         Assert.Equal((100, 1), (Modules.totalCoin, Modules.totalKey));

@@ -19,15 +19,9 @@ public class BoardOnTests
     /// <summary>The input fixture with a catalogue hero of the given body standing on a floor as the hero of the run.</summary>
     private static HeroController CatalogueHero(InputFixture f, int index)
     {
-        ItemModels.BuildAll();
-        var template = HeroCatalogue.BuildAll()[index];
-        var floor = new GameObject("Floor");
-        TemplateKit.OnLayer(floor, TemplateKit.TerrainLayer);
-        TemplateKit.SolidBox(floor, new Vector3(0f, Lanes.GroundY - 0.5f, 0f), new Vector3(20f, 1f, 40f));
-        var hero = EngineObject.Instantiate(template, new Vector3(0f, Lanes.GroundY, 0f), Quaternion.Identity);
-        Modules.mainCharacter = hero;
+        var hero = CatalogueHeroes.OnFloor(index);
         f.Host.Step();
-        return hero.GetComponent<HeroController>()!;
+        return hero;
     }
 
     private static void DoubleTap(InputFixture f)

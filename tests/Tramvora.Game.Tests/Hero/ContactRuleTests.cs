@@ -18,7 +18,7 @@ public class ContactRuleTests
     {
         var chunk = run.Terrain.listShowTerrain[0];
         var go = new GameObject("Box");
-        go.layer = LayerMask.NameToLayer(kind == null ? "RXV-Terrain" : "RXV-Barrier");
+        go.layer = GameLayers.Of(kind == null ? GameLayers.Terrain : GameLayers.Barrier);
         go.transform.SetParent(chunk.transform, false);
         go.transform.position = new Vector3(x, Lanes.GroundY + height / 2f, 6f);
         go.AddComponent<BoxCollider>().size = new Vector3(width, height, 0.5f);
@@ -164,7 +164,7 @@ public class ContactRuleTests
         Modules.distanceEnemy = 2;
         // Something that came up round the hero while it bounced back; a trigger, so only the bounce back's own check meets it.
         var box = new GameObject("Box");
-        box.layer = LayerMask.NameToLayer("RXV-Barrier");
+        box.layer = GameLayers.Of(GameLayers.Barrier);
         box.transform.position = new Vector3(2.5f, Lanes.GroundY + 1.4f, 0f);
         var collider = box.AddComponent<BoxCollider>();
         collider.size = new Vector3(3f, 2.8f, 2f);

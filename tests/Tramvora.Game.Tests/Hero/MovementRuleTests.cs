@@ -175,7 +175,7 @@ public class MovementRuleTests
     private static GameObject Barrier(string name, float top, bool neverDestroy)
     {
         var go = new GameObject(name);
-        go.layer = LayerMask.NameToLayer("RXV-Barrier");
+        go.layer = GameLayers.Of(GameLayers.Barrier);
         go.transform.position = new Vector3(0f, top - 0.25f, 0f);
         go.AddComponent<BoxCollider>().size = new Vector3(2f, 0.5f, 2f);
         go.AddComponent<BarrierInformation>().neverDestroy = neverDestroy;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Hosting;
 using Tramvora.Game.Content;
-using Tramvora.Game.Content.Heroes;
 using Tramvora.Game.Content.Items;
 using Tramvora.Game.Content.Screens;
 using Tramvora.Game.Content.Track;
@@ -37,7 +36,7 @@ public sealed class PowerUpRun
                 ItemModels.BuildAll();
                 AirLanePool.Build();
                 RunPanelsContent.Build(canvas.transform);
-                EffectContent.BuildSceneEffects(camera);
+                EffectResources.HandOut(camera);
             });
         if (loadSaved)
         {

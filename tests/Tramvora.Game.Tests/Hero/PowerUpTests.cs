@@ -190,6 +190,20 @@ public class PowerUpTests
     }
 
     [Fact]
+    public void After_a_race_ends_the_hero_stands_idle_and_no_save_me_offer_comes()
+    {
+        var run = new PowerUpRun();
+        run.Hero.ColliderWithBarrier(TypeFalling.front);
+        run.Hero.SetStopGame();
+        Assert.Equal(StatusGame.stop, Modules.statusGame);
+        Assert.Equal(TypeAniRun.idleMenu, run.Hero.mesAniRunNow);
+        run.Host.RunSeconds(1.5f);
+        Assert.False(run.Run.SaveMeBox.activeSelf);
+        run.Hero.ShowBoxSaveMe();
+        Assert.False(run.Run.SaveMeBox.activeSelf);
+    }
+
+    [Fact]
     public void Pickups_touched_outside_play_are_ignored()
     {
         var run = new PowerUpRun();

@@ -1,7 +1,8 @@
 using System.Numerics;
+using AnimationPlayer = Tramvora.Engine.Animation;
 using Tramvora.Engine;
 using Tramvora.Game.Hero;
-using AnimationPlayer = Tramvora.Engine.Animation;
+using Tramvora.Game.State;
 
 namespace Tramvora.Game.Tests.Hero;
 

@@ -37,6 +37,27 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void Taps_and_keys_on_the_title_card_and_the_loading_screen_change_nothing()
+    {
+        using var f = new GameFixture(straightToMenu: false);
+        var centre = new System.Numerics.Vector2(270f, 450f);
+        KeyCode[] keys = [KeyCode.Escape, KeyCode.Return, KeyCode.Space, KeyCode.LeftArrow];
+        // One frame at a time, so nothing lands on the menu once it is there.
+        for (int frame = 0; SceneManager.ActiveScene != GameApp.MainScene && frame < 2000; frame++)
+        {
+            if (frame % 2 == 0) f.Host.PointerDown(centre);
+            else f.Host.PointerUp();
+            Input.TapKey(keys[frame % keys.Length]);
+            f.Host.Step();
+        }
+        f.Host.PointerUp();
+        f.Host.Step(2);
+        Assert.Equal(StatusGame.menu, Modules.statusGame);
+        Assert.True(f.Page.CheckNoMessageShow());
+        Assert.True(f.Page.containUIMenu!.activeSelf);
+    }
+
+    [Fact]
     public void The_loader_opens_the_main_scene_no_sooner_than_2_22_s_after_it_starts_even_with_the_pool_already_full()
     {
         using var save = new SavedGame();

@@ -80,6 +80,22 @@ public sealed class RunLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Quitting_in_the_middle_of_a_run_keeps_its_coins_and_pickups()
+    {
+        var run = new Hero.PowerUpRun(loadSaved: true);
+        Modules.totalCoin = 5;
+        int keys = Modules.totalKey;
+        run.LayCoins(0, 4);
+        run.Until(() => Modules.coinPlayer == 4, 3f, "no coins taken");
+        Modules.totalKey += 2;
+        run.Host.World.NotifyApplicationQuit();
+
+        saved.Restart();
+        Assert.Equal(9, Modules.totalCoin);
+        Assert.Equal(keys + 2, Modules.totalKey);
+    }
+
+    [Fact]
     public void Revivals_cost_one_then_two_then_four_keys_and_one_short_of_keys_changes_nothing()
     {
         Modules.ResetGame();

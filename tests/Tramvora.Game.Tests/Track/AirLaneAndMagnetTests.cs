@@ -57,6 +57,28 @@ public class AirLaneAndMagnetTests
     }
 
     [Fact]
+    public void A_trampoline_bounce_lays_two_power_ups_in_the_two_lanes_beside_the_coins()
+    {
+        var run = new PowerUpRun();
+        var air = run.AirLane;
+        run.Hero.RunFunctionItem(TypeItems.trampoline, 0f, false);
+        var laid = new List<(float x, TypeItems kind)>();
+        int coinLane = 0;
+        run.Until(() =>
+        {
+            foreach (var item in air.listItems)
+                if (item.activeInHierarchy && !laid.Exists(l => l.x == item.transform.position.X))
+                {
+                    laid.Add((item.transform.position.X, item.GetComponent<ItemInformation>()!.typeItem));
+                    coinLane = air.indexLane;
+                }
+            return laid.Count >= 2 || !Modules.useJumper;
+        }, 4f, "the bounce never ended");
+        Assert.Equal(2, laid.Count);
+        Assert.DoesNotContain(laid, l => MathF.Round(l.x / 5f) == coinLane);
+    }
+
+    [Fact]
     public void Outside_a_flight_the_air_lane_lays_nothing_and_its_effects_are_reused()
     {
         var run = new PowerUpRun();

@@ -6,12 +6,12 @@ using Tramvora.Game.State;
 namespace Tramvora.Game.Content.Boxes;
 
 /// <summary>
-/// Opens one box over the running scene in a chosen language, for pictures of it in every language
+/// Opens one box (or only the menu) over the running scene in a chosen language, for pictures of it in every language
 /// (the desktop program's --show switch).
 /// </summary>
 public static class BoxPreview
 {
-    public static readonly IReadOnlyList<string> Names = ["settings", "languages", .. RunPreview.Names, .. Economy.EconomyPreview.Names];
+    public static readonly IReadOnlyList<string> Names = ["menu", "settings", "languages", .. RunPreview.Names, .. Economy.EconomyPreview.Names];
 
     /// <summary>Opens the named box in <paramref name="language"/>; false for a name or language it does not know.</summary>
     public static bool Show(string name, int language)
@@ -24,6 +24,10 @@ public static class BoxPreview
         if (AllLanguages.listIconLang.Count == 0) AllLanguages.listIconLang = LanguageResources.Flags();
         if (AllLanguages.listFontLangA.Count == 0) AllLanguages.listFontLangA = LanguageResources.FontSetA();
         if (AllLanguages.listFontLangB.Count == 0) AllLanguages.listFontLangB = LanguageResources.FontSetB();
+        // The menu under the box speaks the same language.
+        foreach (var labels in Modules.containMainGame?.GetComponentsInChildren<ILanguageRefresh>(includeInactive: true) ?? [])
+            labels.RefreshLanguage();
+        if (name == "menu") return true;
         var canvas = Canvas.GetSortedCanvases().FirstOrDefault(c => c.isRootCanvas) ?? UiBuilder.Canvas("Canvas");
         if (EventSystem.current == null) UiBuilder.EventSystem();
         var settings = SettingsBoxContent.Build(canvas);

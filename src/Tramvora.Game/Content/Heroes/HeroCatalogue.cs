@@ -14,8 +14,6 @@ namespace Tramvora.Game.Content.Heroes;
 /// </summary>
 public static class HeroCatalogue
 {
-    public const string HeroLayer = "RXV-Hero";
-
     /// <summary>Collider of a standing hero; a roll halves its height.</summary>
     public const float ColliderHeight = 2.4f;
     public const float ColliderWidth = 0.9f;
@@ -229,7 +227,7 @@ public static class HeroCatalogue
     public static GameObject Build(string idHero, FigureShape shape, MenuAction action, Action<HeroController> tune)
     {
         var root = GameObject.CreateTemplate("Hero" + idHero);
-        root.layer = LayerMask.NameToLayer(HeroLayer);
+        root.layer = GameLayers.Of(GameLayers.Hero);
         var body = root.AddComponent<Rigidbody>();
         body.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
 
@@ -262,6 +260,7 @@ public static class HeroCatalogue
         hero.timeFlying = 1.5f;
         tune(hero);
         hero.listObjectHide.Add(MenuProp(rig, action));
+        CarriedBoard(root);
 
         var player = root.AddComponent<Animation>();
         player.playAutomatically = false;
@@ -280,6 +279,24 @@ public static class HeroCatalogue
         h.speedMoveLeftRight = LaneChangeSpeed(h, 0.15f);
         h.jumpNormalHeight = 2.8f;
         h.speedJumpNormal = 7f;
+    }
+
+    /// <summary>The board slung on the back, shown while the hero owns one and does not ride it.</summary>
+    private static void CarriedBoard(GameObject root)
+    {
+        var back = Modules.GetChildGameObject(root, HeroBones.Back);
+        var feet = Modules.GetChildGameObject(root, HeroBones.BoneSkis);
+        if (back == null || feet == null) return;
+        var board = Items.ItemModels.BuildBoard();
+        board.name = "CarriedBoard";
+        board.transform.SetParent(back.transform, false);
+        board.transform.localPosition = new Vector3(0f, 0f, -0.28f);
+        board.transform.localRotation = Mathf.Euler(90f, 0f, 0f);
+        board.transform.localScale = new Vector3(0.7f);
+        var check = root.AddComponent<CheckUseSkis>();
+        check.boneControllSkis = feet;
+        check.meshShowSkis = board;
+        check.boneCarry = back;
     }
 
     /// <summary>The lane-change speed factor that carries the hero one lane across in <paramref name="seconds"/>.</summary>

@@ -37,27 +37,24 @@ public static class EffectContent
         return ps;
     }
 
-    private static GameObject Effect(Transform parent, string name, Color colour, int count, float speed, float size, float lifetime, AudioClipRef sound)
+    /// <summary>A pooled burst under <paramref name="parent"/> that plays <paramref name="sound"/> (if any) each time it plays.</summary>
+    private static GameObject Effect(Transform parent, string name, Color colour, int count, float speed, float size, float lifetime, Engine.Audio.AudioClip? sound)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         Burst(go, colour, count, speed, size, lifetime);
-        var d = go.AddComponent<DestroyParticle>();
-        d.audioClip = sound.Clip;
+        go.AddComponent<DestroyParticle>().audioClip = sound;
         return go;
     }
 
-    /// <summary>A sound an effect plays when it starts, or none.</summary>
-    public readonly record struct AudioClipRef(Engine.Audio.AudioClip? Clip);
-
     public static GameObject CoinSparkle(Transform pool, int i) =>
-        Effect(pool, "CoinSparkle" + i, Color.FromBytes(255, 250, 200), 6, 2.5f, 0.25f, 0.35f, new(null));
+        Effect(pool, "CoinSparkle" + i, Color.FromBytes(255, 250, 200), 6, 2.5f, 0.25f, 0.35f, null);
 
     public static GameObject EatCoin(Transform pool, int i) =>
-        Effect(pool, "EatCoin" + i, Color.FromBytes(255, 210, 60), 8, 5f, 0.3f, 0.3f, new(Sounds.Coin));
+        Effect(pool, "EatCoin" + i, Color.FromBytes(255, 210, 60), 8, 5f, 0.3f, 0.3f, Sounds.Coin);
 
     public static GameObject EatItem(Transform pool, int i) =>
-        Effect(pool, "EatItem" + i, Color.FromBytes(255, 140, 230), 16, 7f, 0.45f, 0.5f, new(Sounds.PowerUp));
+        Effect(pool, "EatItem" + i, Color.FromBytes(255, 140, 230), 16, 7f, 0.45f, 0.5f, Sounds.PowerUp);
 
     /// <summary>Sparks thrown back from a board edge (a template part of the board).</summary>
     public static ParticleSystem Sparks(GameObject board, string name, Vector3 at)
@@ -68,30 +65,5 @@ public static class EffectContent
         ps.coneAngle = 35f;
         go.transform.localRotation = Mathf.Euler(0f, 180f, 0f);
         return ps;
-    }
-
-    /// <summary>The flight effects on the main camera and the bursts played at the hero; handed to the record.</summary>
-    public static void BuildSceneEffects(GameObject camera)
-    {
-        var lines = new GameObject("ParSpeedFly");
-        lines.transform.SetParent(camera.transform, false);
-        lines.transform.localPosition = new Vector3(0f, 0f, 40f);
-        lines.transform.localRotation = Mathf.Euler(0f, 180f, 0f);
-        var ps = Burst(lines, new Color(1f, 1f, 1f, 0.7f), 0, 90f, 0.12f, 0.45f);
-        ps.loop = true;
-        ps.duration = 1f;
-        ps.emissionRate = 70f;
-        ps.maxParticles = 40;
-        ps.shape = ParticleShapeKind.Box;
-        ps.boxSize = new Vector3(34f, 22f, 1f);
-        ps.endAlphaFactor = 0.2f;
-        Modules.parSpeedFly = lines;
-
-        var reborn = new GameObject("ParReborn");
-        Burst(reborn, Color.FromBytes(255, 220, 90), 40, 12f, 0.5f, 0.8f);
-        Modules.parReborn = reborn;
-        var board = new GameObject("ParSkisCollider");
-        Burst(board, Color.FromBytes(255, 90, 170), 30, 10f, 0.4f, 0.6f);
-        Modules.parSkisCollider = board;
     }
 }

@@ -25,14 +25,19 @@ public static class ItemIcons
     /// <summary>The white ring around a panel's icon that its running time sweeps away.</summary>
     public static readonly Texture2D TimerRing = PaintRing("timer ring");
 
-    private static Texture2D PaintRing(string name)
+    private static Texture2D PaintRing(string name) => PaintShape(name, (x, y) => Ring(x, y, 0.36f, 0.5f));
+
+    /// <summary>A white arrow pointing left (the first-run guide turns it to the swipe it asks for).</summary>
+    public static readonly Texture2D ArrowLeft = PaintShape("guide arrow", (x, y) =>
+        (x >= 0.42f && x <= 0.9f && MathF.Abs(y - 0.5f) <= 0.1f) || (x >= 0.1f && x < 0.5f && MathF.Abs(y - 0.5f) <= (x - 0.1f) * 0.85f));
+
+    private static Texture2D PaintShape(string name, Func<float, float, bool> inside)
     {
         var pixels = new byte[Size * Size * 4];
         for (int py = 0; py < Size; py++)
         for (int px = 0; px < Size; px++)
         {
-            float x = (px + 0.5f) / Size, y = (py + 0.5f) / Size;
-            if (!Ring(x, y, 0.36f, 0.5f)) continue;
+            if (!inside((px + 0.5f) / Size, (py + 0.5f) / Size)) continue;
             int at = (py * Size + px) * 4;
             pixels[at] = pixels[at + 1] = pixels[at + 2] = pixels[at + 3] = 255;
         }

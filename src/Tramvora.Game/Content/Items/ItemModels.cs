@@ -75,7 +75,7 @@ public static class ItemModels
     private static GameObject Model(string item)
     {
         var root = GameObject.CreateTemplate("Item" + item);
-        root.layer = LayerMask.NameToLayer(HeroCatalogue.HeroLayer);
+        root.layer = GameLayers.Of(GameLayers.Hero);
         root.AddComponent<ItemAddHero>().setupItem = HeroAttachments.For(item);
         return root;
     }

@@ -40,7 +40,7 @@ public static class MenuContent
         RightColumn(menu, page);
 
         page.textTapToPlay = ScreenKit.ShadowLabel(menu, "TextTapToPlay", Place.BottomBand(54, 138, 40, 40), "", null, 36, Color.white);
-        var pulse = page.textTapToPlay.transform.parent!.gameObject.AddComponent<Animator>();
+        var pulse = page.textTapToPlay.gameObject.AddComponent<Animator>();
         pulse.controller = PulseController;
         pulse.updateMode = AnimatorUpdateMode.UnscaledTime;
 

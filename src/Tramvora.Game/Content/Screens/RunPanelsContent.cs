@@ -46,6 +46,23 @@ public static class RunPanelsContent
         Modules.panelTextEffectBonus = Banner(canvasPart, "PanelTextEffectBonus", "TextEffectBonusRoadRun", 2);
         Modules.panelTextEffectWinLose = Banner(canvasPart, "PanelTextEffectWinLose", "TextEffectWinLoseRun", 3);
         Modules.panelBonus = RewardPanel(canvasPart);
+        Modules.panelGameGuide = GuidePanel(canvasPart);
+    }
+
+    /// <summary>The first-run guide: what to do next in big letters, an arrow for the swipe, the head-start icon at the end.</summary>
+    private static GameObject GuidePanel(RectTransform canvas)
+    {
+        var root = UiBuilder.Panel(canvas, "PanelGameGuide", Place.Centre(440f, 220f, 0f, 60f));
+        UiBuilder.Image(root, "Band", Place.TopBand(70f), new Color(0.05f, 0.05f, 0.12f, 0.5f)).raycastTarget = false;
+        var text = UiBuilder.Label(root, "TextGuide", Place.TopBand(70f), "Swipe left", HudContent.ScoreFont, 44, Color.white);
+        text.raycastTarget = false;
+        UiBuilder.Gradient(text, Color.white, Color.FromBytes(255, 214, 60));
+        UiBuilder.Image(root, "ArrowGuide", Place.Centre(120f, 120f, 0f, -40f), new Color(1f, 1f, 1f, 0.9f), ItemIcons.ArrowLeft).raycastTarget = false;
+        var icon = UiBuilder.Image(root, "IconItemBuy", Place.Centre(90f, 90f, 0f, -40f), Color.white, ItemIcons.HeadStart);
+        icon.raycastTarget = false;
+        icon.enabled = false;
+        root.gameObject.SetActive(false);
+        return root.gameObject;
     }
 
     /// <summary>One item timer panel: the icon in its running ring, the number of boards left, a 2D body to drop.</summary>
@@ -69,8 +86,7 @@ public static class RunPanelsContent
 
     /// <summary>A panel pops in on "TriOpen" and shrinks on "TriClose".</summary>
     private static readonly AnimatorController PopController = new AnimatorController()
-        .State("Shown", new AnimationClip("PanelShown", 0f).Track("", Scale(0f, 1f)))
-        .State("Open", new AnimationClip("PanelOpen", 0.2f).Track("", Scale(0f, 0.3f), Scale(0.14f, 1.12f), Scale(0.2f, 1f)), next: "Shown")
+        .State("Open", new AnimationClip("PanelOpen", 0.2f).Track("", Scale(0f, 0.3f), Scale(0.14f, 1.12f), Scale(0.2f, 1f)))
         .State("Close", new AnimationClip("PanelClose", 0.3f).Track("", Scale(0f, 1f), Scale(0.3f, 0.1f)))
         .Trigger("TriOpen", from: AnimatorController.Any, to: "Open")
         .Trigger("TriClose", from: AnimatorController.Any, to: "Close");

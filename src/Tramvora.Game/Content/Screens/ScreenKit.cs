@@ -38,23 +38,14 @@ public static class ScreenKit
         return image;
     }
 
-    /// <summary>
-    /// A label with a dark copy a little below it, so it stays readable over any background. The label is named
-    /// <paramref name="name"/>; both sit in a group named <paramref name="name"/> + "Group", which moves them together.
-    /// </summary>
+    /// <summary>A label with a drop shadow, so it stays readable over any background.</summary>
     public static Text ShadowLabel(Component parent, string name, Place place, string text, Font? font, int size, Color colour,
         TextAnchor alignment = TextAnchor.MiddleCenter, bool bestFit = true)
     {
-        var holder = UiBuilder.Panel(parent, name + "Group", place);
-        var shadow = UiBuilder.Label(holder, name + "Shadow", Place.Stretch(1.5f, -1.5f, 2, -2), text, font, size, ShadowColor, alignment);
-        var label = UiBuilder.Label(holder, name, Place.Fill, text, font, size, colour, alignment);
-        shadow.raycastTarget = label.raycastTarget = false;
-        if (bestFit)
-        {
-            BestFit(label, size);
-            BestFit(shadow, size);
-        }
-        holder.gameObject.AddComponent<ShadowFollow>().Bind(label, shadow);
+        var label = UiBuilder.Label(parent, name, place, text, font, size, colour, alignment);
+        label.raycastTarget = false;
+        if (bestFit) BestFit(label, size);
+        label.gameObject.AddComponent<Shadow>().effectColor = ShadowColor;
         return label;
     }
 

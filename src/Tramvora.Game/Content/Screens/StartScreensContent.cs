@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.UI;
+using Tramvora.Game.Content.Items;
 using Tramvora.Game.Economy;
 using Tramvora.Game.Languages;
 using Tramvora.Game.Screens;
@@ -10,7 +11,7 @@ using Tramvora.Game.Track;
 namespace Tramvora.Game.Content.Screens;
 
 /// <summary>
-/// The two screens before the game: the title card, then the loading screen with the start-up components,
+/// The two screens before the game: the title card with the start-up components, then the loading screen with
 /// the pools that survive into the main scene and the progress bar.
 /// </summary>
 public static class StartScreensContent
@@ -18,20 +19,27 @@ public static class StartScreensContent
     public static readonly Color SkyTop = Color.FromBytes(28, 52, 120);
     public static readonly Color SkyBottom = Color.FromBytes(92, 44, 140);
 
+    /// <summary>The dark the loading screen closes to and the main scene opens from.</summary>
+    public static readonly Color CurtainColor = Color.FromBytes(8, 10, 24);
+
     /// <summary>Bar colour while the pool is empty and once it is full.</summary>
     public static readonly Color BarStart = Color.FromBytes(240, 90, 50);
     public static readonly Color BarEnd = Color.FromBytes(90, 220, 90);
 
+    /// <summary>The title card, with the start-up object: the saved game is loaded before anything else runs.</summary>
     public static void BuildSplash()
     {
+        var resources = BuildStartUp().GetComponent<ListResourcesGame>()!;
         var canvas = Backdrop("SplashCanvas");
+        resources.textWaitAMoment = WaitLabel(canvas);
+        // At once rather than on the first frame: the title below is set in the player's language's font.
+        resources.HandOver();
         TitleCard(canvas, 0f);
         canvas.gameObject.AddComponent<SplashManager>();
     }
 
     public static void BuildLoading()
     {
-        var startUp = BuildStartUp();
         BuildPools();
         var canvas = Backdrop("LoadingCanvas");
         TitleCard(canvas, 150f);
@@ -39,10 +47,11 @@ public static class StartScreensContent
         var frame = ScreenKit.RoundedImage(canvas, "ProgressFrame", Place.At(TextAnchor.LowerCenter, 0, 150, 360, 34), new Color(0f, 0f, 0f, 0.45f), 17);
         var bar = UiBuilder.FilledImage(frame, "Progress", Place.Stretch(5, 5, 5, 5), Image.FillMethod.Horizontal, BarStart,
             Icons.Rounded(350, 24, 12), fillAmount: 0f);
-        var wait = ScreenKit.ShadowLabel(canvas, "TextWaitAMoment", Place.At(TextAnchor.LowerCenter, 0, 196, 400, 40), "", null, 24, Color.white);
-        startUp.GetComponent<ListResourcesGame>()!.textWaitAMoment = wait;
+        var wait = WaitLabel(canvas);
+        wait.font = AllLanguages.FontB();
+        wait.text = AllLanguages.Text(AllLanguages.menuWaitMoment);
 
-        var curtain = UiBuilder.Image(canvas, "EffectPanel", Place.Fill, Color.FromBytes(8, 10, 24));
+        var curtain = UiBuilder.Image(canvas, "EffectPanel", Place.Fill, CurtainColor);
         curtain.gameObject.AddComponent<RunEffectPanel>().timeEffect = LoadController.CloseSeconds * 0.8f;
         curtain.gameObject.SetActive(false);
 
@@ -75,19 +84,35 @@ public static class StartScreensContent
         list.listIconLang = LanguageResources.Flags();
         list.listFontLangA = LanguageResources.FontSetA();
         list.listFontLangB = LanguageResources.FontSetB();
-        list.iconHeadStart = Icons.Rocket;
-        list.iconScoreBooster = Icons.Multiplier;
+        list.listIconItem = ItemIcons.PowerUps();
+        list.listIconBonus = ItemIcons.Rewards();
+        list.iconHeadStart = ItemIcons.HeadStart;
+        list.iconScoreBooster = ItemIcons.ScoreBooster;
         list.iconAvatarNull = Icons.Avatar;
         list.audioBackgrond = Sounds.Music;
+        list.audioRoadBonus = Sounds.RoadBonus;
         list.audioButton = Sounds.Button;
         list.audioTapPlay = Sounds.TapPlay;
+        list.audioOpenBox = Sounds.OpenBox;
         list.audioSwipeMove = Sounds.SwipeMove;
         list.audioSwipeUp = Sounds.SwipeUp;
         list.audioSwipeDown = Sounds.SwipeDown;
         list.audioUpSkis = Sounds.UpSkis;
         list.audioCollider = Sounds.Collider;
         list.audioColliderDie = Sounds.ColliderDie;
+        list.audioSurprise = Sounds.Surprise;
         list.audioShowMessage = Sounds.Button;
+        list.audioRocket = Sounds.Rocket;
+        list.audioCable = Sounds.Cable;
+        list.audioTrapoline = Sounds.Trampoline;
+        list.audioBrokenGlass = Sounds.BrokenGlass;
+        list.audioParReborn = Sounds.Reborn;
+        list.audioParColSkis = Sounds.BoardCrash;
+        list.audioBonusText = Sounds.BonusText;
+        list.audioEatBonusBox = Sounds.EatBonusBox;
+        list.audioPoStart = Sounds.PoliceStart;
+        list.audioPoNear = Sounds.PoliceNear;
+        list.audioPoFar = Sounds.PoliceFar;
     }
 
     /// <summary>The chunk pool and the pool of other track objects, kept when the main scene opens.</summary>
@@ -110,6 +135,9 @@ public static class StartScreensContent
             Modules.poolOthers = others;
         }
     }
+
+    private static Text WaitLabel(Component canvas) =>
+        ScreenKit.ShadowLabel(canvas, "TextWaitAMoment", Place.At(TextAnchor.LowerCenter, 0, 196, 400, 40), "", null, 24, Color.white);
 
     private static Canvas Backdrop(string name)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tramvora.Engine;
+using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Content.Track;
@@ -9,10 +10,13 @@ public static class BonusRoadPieces
 {
     public const float PlankLength = 6f;
 
+    /// <summary>How fast a plank gives under a landing hero, units per second, for its 0.2 s dip.</summary>
+    public const float DipSpeed = 3f;
+
     public static GameObject Chunk(string code, float length, int seed, Action<ChunkDraft>? fill = null)
     {
         var root = GameObject.CreateTemplate("Bonus " + code);
-        TemplateKit.OnLayer(root, TemplateKit.TerrainLayer);
+        TemplateKit.OnLayer(root, GameLayers.Terrain);
         var info = root.AddComponent<TerrainInformation>();
         info.codeTerrain = code;
         info.lengthTerrain = length;
@@ -38,5 +42,8 @@ public static class BonusRoadPieces
         var down = plank.AddComponent<BonusRoadDown>();
         down.parentTran = plank;
         down.percentPlay = 60 + Math.Abs(seed * 31 + (int)z) % 40;
+        // A springy dip of 0.6: the hero steps up onto the next plank from it; a deeper one drops it through the road.
+        down.speedDownStart = DipSpeed;
+        down.speedDownEnd = DipSpeed / 2f;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
+using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Content.Track;
@@ -14,7 +15,7 @@ public sealed class ChunkDraft
     public ChunkDraft(string code, float length, bool menuSafe, int sceneryStyle)
     {
         Root = GameObject.CreateTemplate("Chunk " + code);
-        TemplateKit.OnLayer(Root, TemplateKit.TerrainLayer);
+        TemplateKit.OnLayer(Root, GameLayers.Terrain);
         Info = Root.AddComponent<TerrainInformation>();
         Info.codeTerrain = code;
         Info.lengthTerrain = length;

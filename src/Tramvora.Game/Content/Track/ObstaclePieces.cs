@@ -2,6 +2,7 @@ using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
 using Tramvora.Game.Hero;
+using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Content.Track;
@@ -21,7 +22,7 @@ public static class ObstaclePieces
     private static GameObject Slot(GameObject parent, string name, int lane, float z, float length)
     {
         var go = TemplateKit.Node(parent, name, new Vector3(Lanes.X(lane), 0f, z));
-        TemplateKit.OnLayer(go, TemplateKit.BarrierLayer);
+        TemplateKit.OnLayer(go, GameLayers.Barrier);
         var barrier = go.AddComponent<BarrierController>();
         barrier.lengthBarrier = length;
         return go;
@@ -124,7 +125,7 @@ public static class ObstaclePieces
     public static void SideFences(GameObject chunkRoot, float length, float innerX)
     {
         var fences = TemplateKit.Node(chunkRoot, "Fences", new Vector3(0f, Lanes.GroundY, 0f));
-        TemplateKit.OnLayer(fences, TemplateKit.BarrierLayer);
+        TemplateKit.OnLayer(fences, GameLayers.Barrier);
         foreach (int side in new[] { -1, 1 })
         {
             var fence = TemplateKit.Node(fences, side < 0 ? "FenceLeft" : "FenceRight", new Vector3(side * (innerX + 0.3f), 0f, 0f));
@@ -137,7 +138,7 @@ public static class ObstaclePieces
     public static GameObject Tunnel(GameObject parent, float z, float length)
     {
         var go = TemplateKit.Node(parent, "Tunnel", new Vector3(0f, 0f, z));
-        TemplateKit.OnLayer(go, TemplateKit.BarrierLayer);
+        TemplateKit.OnLayer(go, GameLayers.Barrier);
         var wallMaterial = Palette.Solid(Palette.Wall);
         foreach (int side in new[] { -1, 1 })
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
 using Tramvora.Game.Content.Items;
+using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Content.Track;
@@ -15,7 +16,7 @@ public static class PickupPieces
     private static GameObject Pickup(GameObject parent, string name, TypeItems kind, Vector3 at)
     {
         var go = TemplateKit.Node(parent, name, at);
-        TemplateKit.OnLayer(go, TemplateKit.ItemLayer);
+        TemplateKit.OnLayer(go, GameLayers.Item);
         var info = go.AddComponent<ItemInformation>();
         info.typeItem = kind;
         TemplateKit.TriggerBox(go, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f));
@@ -25,8 +26,10 @@ public static class PickupPieces
     public static GameObject Coin(GameObject parent, Vector3 at)
     {
         var go = Pickup(parent, "Coin", TypeItems.coin, at);
-        var mesh = TemplateKit.Shape(go, "Mesh", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.9f, 0.14f, 0.9f), Palette.CoinMaterial);
-        mesh.transform.localRotation = Mathf.Euler(90f, 0f, 0f);
+        // The spinning node keeps no turn of its own: a reset turns it back to none, and the disc stays upright in it.
+        var mesh = TemplateKit.Node(go, "Mesh", Vector3.Zero);
+        TemplateKit.Shape(mesh, "Disc", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.9f, 0.14f, 0.9f), Palette.CoinMaterial)
+            .transform.localRotation = Mathf.Euler(90f, 0f, 0f);
         go.GetComponent<ItemInformation>()!.meshShow = mesh;
         // Every coin carries its pull, switched off: a magnet switches it on and makes nothing during a run.
         go.AddComponent<MoveToMagnet>().enabled = false;
@@ -96,7 +99,7 @@ public static class PickupPieces
     public static GameObject AirPowerUp(TypeItems kind)
     {
         var go = GameObject.CreateTemplate("Air " + kind);
-        TemplateKit.OnLayer(go, TemplateKit.ItemLayer);
+        TemplateKit.OnLayer(go, GameLayers.Item);
         var info = go.AddComponent<ItemInformation>();
         info.typeItem = kind;
         info.heightItem = true;
@@ -109,7 +112,7 @@ public static class PickupPieces
     public static GameObject AirCoin()
     {
         var holder = GameObject.CreateTemplate("AirCoinTemplate");
-        TemplateKit.OnLayer(holder, TemplateKit.ItemLayer);
+        TemplateKit.OnLayer(holder, GameLayers.Item);
         var coin = Coin(holder, Vector3.Zero);
         coin.transform.SetParent(null, false);
         coin.name = "AirCoin";

@@ -1,16 +1,13 @@
 using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
+using Tramvora.Game.State;
 
 namespace Tramvora.Game.Content.Track;
 
 /// <summary>Small helpers that build template trees readably: parts, drawn boxes and colliders.</summary>
 public static class TemplateKit
 {
-    public const string TerrainLayer = "RXV-Terrain";
-    public const string BarrierLayer = "RXV-Barrier";
-    public const string ItemLayer = "RXV-Item";
-
     public static GameObject Node(GameObject parent, string name, Vector3 localPosition)
     {
         var go = GameObject.CreateTemplate(name);
@@ -60,5 +57,5 @@ public static class TemplateKit
         return c;
     }
 
-    public static void OnLayer(GameObject go, string layer) => go.layer = LayerMask.NameToLayer(layer);
+    public static void OnLayer(GameObject go, string layer) => go.layer = GameLayers.Of(layer);
 }
