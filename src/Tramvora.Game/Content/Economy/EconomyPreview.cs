@@ -51,6 +51,9 @@ public sealed class EconomyPreview : Component
                 Modules.levelUpgradeMagnet = Math.Max(Modules.levelUpgradeMagnet, 3);
                 page.ButtonShopClick();
                 break;
+            case "shop" when step == 2:
+                Modules.containShopItem?.GetComponentsInChildren<ButtonDownItem>().FirstOrDefault()?.ButtonClick();
+                break;
             case "heroes" when step == 1:
                 Modules.totalCoin = Math.Max(Modules.totalCoin, 40000);
                 page.ButtonHeroClick();

@@ -104,13 +104,14 @@ public static class ShopContent
         var row = UiBuilder.Row(list, name, RowHeight);
         var back = UiBuilder.Image(row, "Back", Place.Fill, RowColour, Icons.Rounded(448, (int)RowHeight, 18));
         back.raycastTarget = false;
-        UiBuilder.Image(row, "IconBack", Place.At(TextAnchor.MiddleLeft, 12, 0, 84, 84), new Color(1f, 1f, 1f, 0.1f), Icons.Disc).raycastTarget = false;
-        UiBuilder.Image(row, "Icon", Place.At(TextAnchor.MiddleLeft, 24, 0, 60, 60), ScreenKit.Gold, icon).raycastTarget = false;
+        // Everything hangs from the row's top, so a row folded open grows downward under it.
+        UiBuilder.Image(row, "IconBack", Place.At(TextAnchor.UpperLeft, 12, -16, 84, 84), new Color(1f, 1f, 1f, 0.1f), Icons.Disc).raycastTarget = false;
+        UiBuilder.Image(row, "Icon", Place.At(TextAnchor.UpperLeft, 24, -28, 60, 60), ScreenKit.Gold, icon).raycastTarget = false;
         var title = ScreenKit.ShadowLabel(row, "TextTitle", Place.At(TextAnchor.UpperLeft, 108, -10, 200, 36), "", AllLanguages.FontA(), 24, Color.white, TextAnchor.MiddleLeft);
         var note = UiBuilder.Label(row, "TextNote", Place.At(TextAnchor.UpperLeft, 108, -48, 200, 58), "", AllLanguages.FontB(), 17, Color.FromBytes(205, 215, 245), TextAnchor.UpperLeft);
         note.raycastTarget = false;
         ScreenKit.BestFit(note, 17);
-        var right = UiBuilder.Panel(row, "Right", Place.At(TextAnchor.MiddleRight, -10, 0, 130, 96));
+        var right = UiBuilder.Panel(row, "Right", Place.At(TextAnchor.UpperRight, -10, -10, 130, 96));
         return (row, right, title, note);
     }
 
@@ -150,9 +151,30 @@ public static class ShopContent
         {
             case ShopItems.CoinPack: page.textBuyCoins = title; break;
             case ShopItems.KeyPack: page.textBuyKeys = title; break;
-            default: page.rowLabels.Add((title, null)); break;
+            default: page.rowLabels.Add((title, FoldOut(row, list))); break;
         }
     }
+
+    /// <summary>The row's description under it, shown by the fold-out button beside the title.</summary>
+    private static Text FoldOut(RectTransform row, Component list)
+    {
+        var detail = UiBuilder.Label(row, "TextDetail", Place.At(TextAnchor.UpperLeft, 20, -RowHeight, 408, FoldOutHeight - RowHeight - 8), "",
+            AllLanguages.FontB(), 18, Color.FromBytes(225, 232, 255), TextAnchor.UpperLeft);
+        detail.raycastTarget = false;
+        ScreenKit.BestFit(detail, 18);
+        detail.gameObject.SetActive(false);
+        var fold = row.gameObject.AddComponent<ButtonDownItem>();
+        fold.minHeightItem = RowHeight;
+        fold.maxHeightItem = FoldOutHeight;
+        fold.listItems = list.gameObject;
+        fold.myScrollrect = list.GetComponentInParent<ScrollRect>();
+        fold.layoutEdit = row.GetComponent<LayoutElement>();
+        fold.detail = detail.gameObject;
+        ScreenKit.IconOnlyButton(row, "ButDown", Place.At(TextAnchor.UpperLeft, 262, -66, 34, 34), Icons.Arrow, ScreenKit.Blue, fold.ButtonClick);
+        return detail;
+    }
+
+    public const float FoldOutHeight = 186f;
 
     private static void UpgradeRow(PageShopItems page, Component list, int code, Texture2D icon)
     {
