@@ -88,6 +88,10 @@ public sealed class EndToEndTests : IDisposable
         WaitFor("box=MessageSaveMe");
         Picture("08-save-me");
         Key("Escape");
+        // The first game over of a new player brings the first-time bonus before the result.
+        WaitFor("box=MessageBonusFirst");
+        Picture("08b-first-bonus");
+        Key("Escape");
         WaitFor(l => l.Contains("page=ContainAchievement") || l.Contains("page=ContainHighScore"));
         Picture("09-result");
         Key("Escape");

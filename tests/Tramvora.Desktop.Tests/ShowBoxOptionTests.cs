@@ -15,7 +15,7 @@ public class ShowBoxOptionTests
     }
 
     [Theory]
-    [InlineData("--show", "shop")]
+    [InlineData("--show", "garage")]
     [InlineData("--show", null)]
     [InlineData("--lang", "11")]
     [InlineData("--lang", "-1")]

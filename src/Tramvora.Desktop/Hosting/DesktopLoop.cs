@@ -97,6 +97,8 @@ internal sealed class DesktopLoop
         var location = server.GetAwaiter().GetResult();
         GameServer.Report(location);
         Tramvora.Game.State.Modules.UseServer(location.GameBase);
+        Tramvora.Game.State.Modules.clipboard = new DesktopClipboard();
+        Tramvora.Game.Social.MessageRate.openUrl = SystemLinks.Open;
         // A run asked for at start goes through the menu's own way to start one by itself.
         if (options.Start == StartAt.Run) Tramvora.Game.State.Modules.autoTapPlay = true;
         Tramvora.Game.GameApp.Boot(world, straightToMenu: options.Start != StartAt.Splash || options.Show != null);

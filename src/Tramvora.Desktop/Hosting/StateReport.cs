@@ -44,7 +44,7 @@ internal sealed class StateReport
 
     private static string OpenBox(PageMainGame page)
     {
-        GameObject?[] boxes = [page.mesSaveMeBox, page.mesPauseGame, page.mesCountTime, page.mesSetting, page.listLanguageBox,
+        GameObject?[] boxes = [page.mesSaveMeBox, page.mesNotEnoughKey, page.bonusFirstBox, page.mesPauseGame, page.mesCountTime, page.mesSetting, page.listLanguageBox,
             page.missionsBox, page.challengeBox, page.getSkisBox, page.getKeysBox, page.rateBox, page.shareFBBox,
             page.inviteFBBox, page.findOpponentsBox];
         foreach (var box in boxes)

@@ -31,6 +31,7 @@ public static class MainSceneContent
         AirLanePool.Build();
         Items.ItemModels.BuildAll();
         Heroes.HeroCatalogue.BuildAll();
+        Heroes.BoardCatalogue.BuildAll();
         var curvedWorld = CameraContent.BuildCurvedWorld();
         new GameObject("Recorder").AddComponent<Recorder>();
 
@@ -41,6 +42,7 @@ public static class MainSceneContent
         EffectResources.HandOut(camera);
         BuildMainPage(page, camera.GetComponent<TerrainController>()!);
         FrameContent.BuildPages(page);
+        Economy.EconomyContent.BuildPages(page);
         BuildBoxes(page, curvedWorld);
         camera.SetActive(true);
     }
@@ -142,6 +144,7 @@ public static class MainSceneContent
         var canvas = UiBuilder.Canvas("BoxCanvas", BoxSortingOrder);
         UiBuilder.EventSystem();
         FrameContent.BuildBoxes(canvas, page);
+        Economy.EconomyContent.BuildBoxes(canvas, page);
         page.mesPauseGame = Boxes.PauseBoxContent.Build(canvas, page).gameObject;
         // Last, so the settings box lies over the pause box it can be opened from.
         var settings = Boxes.SettingsBoxContent.Build(canvas, page.mesPauseGame, curvedWorld);

@@ -27,6 +27,10 @@ public static class Sounds
     public static readonly AudioClip BonusText = Tone("bonus banner", 0.5f, t => t < 0.12f ? 784f : t < 0.24f ? 988f : 1175f, decay: 3f, square: 0.35f);
     public static readonly AudioClip EatBonusBox = Tone("bonus box", 0.7f, t => 523f * (1f + MathF.Floor(t / 0.1f) * 0.125f), decay: 2.5f, square: 0.3f);
     public static readonly AudioClip OpenBox = Sweep("open box", 0.5f, 600f, 200f, noise: 0.3f);
+    /// <summary>Each hero's "hey!" on the hero page: a rising then falling call, lower for the grown-ups.</summary>
+    public static readonly AudioClip[] HeroVoices = [.. new[] { 330f, 440f, 300f, 200f, 240f, 520f, 470f }
+        .Select((pitch, i) => Tone("hero voice " + (i + 1), 0.32f, t => pitch * (1f + 0.5f * MathF.Sin(MathF.PI * t / 0.32f)), decay: 6f, square: 0.35f))];
+
     public static readonly AudioClip Surprise = Tone("surprise", 0.6f, t => 660f + 220f * MathF.Sin(t * 40f), decay: 3f, square: 0.2f);
     public static readonly AudioClip PoliceStart = Tone("police start", 1.2f, t => MathF.Floor(t / 0.3f) % 2 == 0 ? 740f : 554f, decay: 0.8f, square: 0.5f);
     public static readonly AudioClip PoliceNear = Tone("police near", 0.5f, t => 880f - 300f * t, decay: 2f, square: 0.5f);

@@ -30,11 +30,16 @@ public static class SavedValues
 
     // Each row: the key, the record's default, the first-start value, the field.
     public static readonly SavedValue<float> Score = new("SaveScore", 100f, 100f, SavedFormat.Score, () => Modules.totalScore, v => Modules.totalScore = v);
-    public static readonly SavedValue<int> Coin = Whole("SaveCoin", 0, 0, () => Modules.totalCoin, v => Modules.totalCoin = v);
-    public static readonly SavedValue<int> Key = Whole("SaveKey", 10, 0, () => Modules.totalKey, v => Modules.totalKey = v);
-    public static readonly SavedValue<int> Skis = Whole("SaveSkis", 5, 5, () => Modules.totalSkis, v => Modules.totalSkis = v);
-    public static readonly SavedValue<int> HeadStart = Whole("SaveHeadStart", 0, 3, () => Modules.totalHeadStart, v => Modules.totalHeadStart = v);
-    public static readonly SavedValue<int> ScoreBooster = Whole("SaveScoreBooster", 0, 0, () => Modules.totalScoreBooster, v => Modules.totalScoreBooster = v);
+    public static readonly SavedValue<int> Coin = Whole("SaveCoin", 0, 0, () => Modules.totalCoin, v => Modules.totalCoin = v)
+        .Within(v => v >= 0, "0 or more");
+    public static readonly SavedValue<int> Key = Whole("SaveKey", 10, 0, () => Modules.totalKey, v => Modules.totalKey = v)
+        .Within(v => v >= 0, "0 or more");
+    public static readonly SavedValue<int> Skis = Whole("SaveSkis", 5, 5, () => Modules.totalSkis, v => Modules.totalSkis = v)
+        .Within(v => v >= 0 && v <= Modules.maxHoverboard, "0 to the most boards");
+    public static readonly SavedValue<int> HeadStart = Whole("SaveHeadStart", 0, 3, () => Modules.totalHeadStart, v => Modules.totalHeadStart = v)
+        .Within(v => v >= 0 && v <= Modules.maxHeadstart, "0 to the most head starts");
+    public static readonly SavedValue<int> ScoreBooster = Whole("SaveScoreBooster", 0, 0, () => Modules.totalScoreBooster, v => Modules.totalScoreBooster = v)
+        .Within(v => v >= 0 && v <= Modules.maxScorebooster, "0 to the most score boosters");
     public static readonly SavedValue<string> BodyHero = Text("SaveBodyHero", "001", "001", () => Modules.codeHeroUse, v => Modules.codeHeroUse = v);
     public static readonly SavedValue<string> SkisHero = Text("SaveSkisHero", "001", "001", () => Modules.codeSkisUse, v => Modules.codeSkisUse = v);
 

@@ -36,9 +36,15 @@ public sealed class PageFrame : Component, IPageCallStart
         SetLabel(textNote, noteKey, AllLanguages.FontB());
     }
 
-    // Late, so the main page has already passed on this frame's Back key when the frame hands the screen back.
+    private int openedFrame = -1;
+
+    protected override void OnEnable() => openedFrame = Time.frameCount;
+
+    // Late, so the main page has already passed on this frame's Back key when the frame hands the screen back;
+    // not in the frame it opened, when that Back press was the answer to the box before it.
     protected override void LateUpdate()
     {
+        if (Time.frameCount == openedFrame) return;
         if (Input.GetKeyDown(KeyCode.Escape) && buttonBack != null && buttonBack.IsInteractable()) buttonBack.onClick.Invoke();
     }
 

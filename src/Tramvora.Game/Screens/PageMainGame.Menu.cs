@@ -60,7 +60,7 @@ public sealed partial class PageMainGame
         if (Modules.CheckReceivedFB())
         {
             Modules.PlayAudioClipFree(Modules.audioButton, false);
-            Debug.Log("Share " + ShareText());
+            Modules.ClickShareFB();
             return;
         }
         ClickBox(shareFBBox);
@@ -94,6 +94,8 @@ public sealed partial class PageMainGame
         if (box == null) return;
         box.GetComponent<PageFrame>()?.CallStart();
         OpenBox(box);
+        box.GetComponent<RewardCooldown>()?.ShowMessageBox();
+        box.GetComponent<SocialMessage>()?.StartShowMessage();
     }
 
     private void ClickPage(GameObject? page)
@@ -113,9 +115,7 @@ public sealed partial class PageMainGame
     }
 
     /// <summary>The one-sentence description of the game with the best score, as a share would post it.</summary>
-    public static string ShareText() =>
-        AllLanguages.Text(AllLanguages.menuInforDetail) + ". " + AllLanguages.Text(AllLanguages.menuInforStart) + " "
-        + Modules.totalScore.ToString(CultureInfo.InvariantCulture) + " " + AllLanguages.Text(AllLanguages.menuInforEnd);
+    public static string ShareText() => Modules.ShareText();
 
     /// <summary>Every 2 s on the menu: pop-ups of boards and keys gained since the last look.</summary>
     public void EffectAddSkisKeys()

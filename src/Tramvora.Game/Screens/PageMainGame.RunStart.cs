@@ -37,6 +37,8 @@ public sealed partial class PageMainGame
     /// <summary>Sets up a new run and shows the menu.</summary>
     public void ResetGame()
     {
+        // The next interstitial loads while the new run is set up.
+        Platform.ADSController.Instance?.RequestInterstitial(false);
         Modules.parSpeedFly?.GetComponent<Engine.Rendering.ParticleSystem>()?.Stop();
         ButtonStopRecord();
         rateBox?.SetActive(false);

@@ -5,8 +5,8 @@ using Tramvora.Game.State;
 namespace Tramvora.Game.Social;
 
 /// <summary>
-/// Gameplay video recording. A desktop has no recording service, so this one keeps the service's state
-/// (idle, recording, paused) and shares by logging what a sharing dialog would receive.
+/// Gameplay video recording. It keeps the service's state (idle, recording, paused) and refuses everything
+/// until a recording service reports that it is ready; the desktop has none, so there it stays not ready.
 /// </summary>
 public sealed class Recorder : Component
 {
@@ -14,7 +14,7 @@ public sealed class Recorder : Component
 
     public static Recorder? Instance { get; private set; }
 
-    public bool isEnable = true;
+    public bool isEnable;
     public bool isAvailableVideo;
 
     private State state;

@@ -77,4 +77,21 @@ public static partial class Modules
                 return 0;
         }
     }
+
+    /// <summary>Pays what a watched rewarded video was for: 1 or 2 boards, or a key, with the default ranges.</summary>
+    public static void RewardKeysSkis()
+    {
+        switch (itemBonusViewAds)
+        {
+            case "Skis":
+                int boards = Rand.Range((int)MathF.Round(numberSkisBonus.X), (int)MathF.Round(numberSkisBonus.Y));
+                totalSkis = Math.Min(totalSkis + boards, maxHoverboard);
+                SaveSkis();
+                break;
+            case "Key":
+                totalKey += Rand.Range((int)MathF.Round(numberKeyBonus.X), (int)MathF.Round(numberKeyBonus.Y));
+                SaveKey();
+                break;
+        }
+    }
 }

@@ -115,6 +115,12 @@ public sealed class SavedValuesTests : IDisposable
         { "SaveLevelRocket", "11", () => Modules.levelUpgradeRocket, 0, true },
         { "SaveLevelSkis", "-1", () => Modules.levelUpgradeSkis, 0, true },
         { "SaveLevelCable", "10", () => Modules.levelUpgradeCable, 10, false },
+        { "SaveCoin", "-500", () => Modules.totalCoin, 0, true },
+        { "SaveKey", "-1", () => Modules.totalKey, 0, true },
+        { "SaveSkis", "10000", () => Modules.totalSkis, 5, true },
+        { "SaveHeadStart", "11", () => Modules.totalHeadStart, 3, true },
+        { "SaveHeadStart", "10", () => Modules.totalHeadStart, 10, false },
+        { "SaveScoreBooster", "8", () => Modules.totalScoreBooster, 0, true },
     };
 
     [Theory]

@@ -70,8 +70,15 @@ public sealed class GameFixture : IDisposable
         return null;
     }
 
+    // From the top of each canvas's tree, so a page whose canvas sits under a plain container is found by its name.
     private static IEnumerable<GameObject> EveryRoot() =>
-        Canvas.GetSortedCanvases().Select(c => c.gameObject).Reverse();
+        Canvas.GetSortedCanvases().Select(c => TopOf(c.transform).gameObject).Reverse().Distinct();
+
+    private static Transform TopOf(Transform t)
+    {
+        while (t.parent != null) t = t.parent;
+        return t;
+    }
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tramvora.Engine;
+using Tramvora.Engine.UI;
 using Tramvora.Game.Hero;
 using Tramvora.Game.Screens;
 using Tramvora.Game.State;
@@ -75,7 +76,7 @@ public sealed class MainPageTests
         var shown = GameFixture.Find(page)!;
         Assert.False(Modules.containMainGame!.activeSelf);
         Assert.False(Modules.poolTerrains!.activeSelf);
-        Assert.NotEqual("", Modules.GetChildGameObject(shown, "TextTitle")!.GetComponent<Engine.UI.Text>()!.text);
+        Assert.NotEqual("", GameFixture.Find("TextTitle")!.GetComponent<Text>()!.text);
 
         f.Tap("ButtonHome");
         Assert.False(shown.activeSelf);
@@ -179,6 +180,8 @@ public sealed class MainPageTests
     public void Record_pauses_and_resumes_with_the_icon_colour_and_stop_ends_it()
     {
         using var f = new GameFixture();
+        Assert.False(Game.Social.Recorder.Instance!.StartRecord());
+        Game.Social.Recorder.Instance.OnReadyForRecording(true);
         var icon = f.Page.imgRecordIcon!;
         f.Page.ButtonRecord();
         Assert.Equal((1, f.Page.colorRecordStart), (f.Page.statusRecord, icon.color));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.UI;
 using Tramvora.Game.Screens;
@@ -133,8 +134,11 @@ public sealed class PauseAndRunEndTests
         f.Host.Step();
         Assert.True(Modules.mesSaveMeBox!.activeSelf);
 
-        f.Tap("ButtonClose");
+        // Declined with a tap beside the offer: the first game over gives the first-time bonus, then the result.
+        f.Host.Tap(new Vector2(30f, 30f));
         Assert.False(Modules.mesSaveMeBox.activeSelf);
+        Assert.True(Modules.bonusFirstBox!.activeSelf);
+        f.Tap("ButtonClose");
         Assert.True(Modules.containAchievement!.activeSelf);
         f.Host.RunSeconds(0.5f);
         Assert.Equal("3", GameFixture.Find("TextScore")!.GetComponent<Text>()!.text);

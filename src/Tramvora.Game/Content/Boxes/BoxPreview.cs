@@ -11,12 +11,13 @@ namespace Tramvora.Game.Content.Boxes;
 /// </summary>
 public static class BoxPreview
 {
-    public static readonly IReadOnlyList<string> Names = ["menu", "settings", "languages", .. RunPreview.Names, .. PagePreview.Names];
+    public static readonly IReadOnlyList<string> Names = ["menu", "settings", "languages", .. RunPreview.Names, .. PagePreview.Names, .. Economy.EconomyPreview.Names];
 
     /// <summary>Opens the named box in <paramref name="language"/>; false for a name or language it does not know.</summary>
     public static bool Show(string name, int language)
     {
         if (RunPreview.Names.Contains(name)) return RunPreview.Show(name);
+        if (Economy.EconomyPreview.Names.Contains(name)) return Economy.EconomyPreview.Show(name);
         if (!Names.Contains(name) || language < 0 || language >= AllLanguages.LanguageCount) return false;
         Modules.indexLanguage = language;
         // The scene's resource list hands flags and fonts over in a full start; a picture needs them too.

@@ -72,8 +72,123 @@ public static class HeroCatalogue
         accent = Color.FromBytes(190, 28, 44),
     };
 
+    /// <summary>A broad-shouldered lad all in black with a vest over his tracksuit and a grey cap.</summary>
+    public static readonly FigureShape Black = new()
+    {
+        codeBody = "N03",
+        cap = true,
+        vest = true,
+        capTone = Color.FromBytes(120, 124, 132),
+        shin = 0.46f,
+        thigh = 0.45f,
+        chestWidth = 0.6f,
+        shoulderSpread = 0.36f,
+        skin = Color.FromBytes(150, 100, 70),
+        hair = Color.FromBytes(20, 16, 14),
+        top = Color.FromBytes(34, 34, 40),
+        topTrim = Color.FromBytes(230, 230, 235),
+        sleeve = Color.FromBytes(34, 34, 40),
+        legs = Color.FromBytes(24, 24, 30),
+        shoes = Color.FromBytes(250, 250, 250),
+        shoeTrim = Color.FromBytes(30, 30, 30),
+        accent = Color.FromBytes(250, 210, 40),
+    };
+
+    /// <summary>Willie: short, broad and round in the middle, with a moustache, a green vest and a flat cap.</summary>
+    public static readonly FigureShape Willie = new()
+    {
+        codeBody = "N04",
+        cap = true,
+        vest = true,
+        moustache = true,
+        capTone = Color.FromBytes(110, 84, 50),
+        shin = 0.42f,
+        thigh = 0.42f,
+        belly = 0.08f,
+        chestWidth = 0.64f,
+        chestDepth = 0.38f,
+        head = 0.49f,
+        skin = Color.FromBytes(240, 196, 160),
+        hair = Color.FromBytes(150, 150, 150),
+        top = Color.FromBytes(230, 220, 196),
+        topTrim = Color.FromBytes(60, 130, 70),
+        sleeve = Color.FromBytes(230, 220, 196),
+        legs = Color.FromBytes(90, 70, 50),
+        shoes = Color.FromBytes(80, 50, 30),
+        shoeTrim = Color.FromBytes(60, 40, 24),
+        accent = Color.FromBytes(60, 130, 70),
+    };
+
+    /// <summary>Zeveved, the night-shift tram driver: navy uniform with a gold-trimmed vest, a driver's cap and a moustache.</summary>
+    public static readonly FigureShape Zeveved = new()
+    {
+        codeBody = "N05",
+        cap = true,
+        vest = true,
+        moustache = true,
+        capTone = Color.FromBytes(22, 34, 80),
+        shin = 0.46f,
+        thigh = 0.44f,
+        chestWidth = 0.58f,
+        skin = Color.FromBytes(226, 176, 136),
+        hair = Color.FromBytes(40, 30, 24),
+        top = Color.FromBytes(34, 52, 110),
+        topTrim = Color.FromBytes(236, 190, 60),
+        sleeve = Color.FromBytes(34, 52, 110),
+        legs = Color.FromBytes(28, 36, 70),
+        shoes = Color.FromBytes(30, 30, 34),
+        shoeTrim = Color.FromBytes(236, 190, 60),
+        accent = Color.FromBytes(236, 190, 60),
+    };
+
+    /// <summary>Katy: a small girl with a ponytail in a purple hoodie and a skirt.</summary>
+    public static readonly FigureShape Katy = Girl with
+    {
+        codeBody = "N06",
+        hood = true,
+        shortSleeves = false,
+        shin = 0.44f,
+        thigh = 0.44f,
+        chestWidth = 0.44f,
+        head = 0.47f,
+        skin = Color.FromBytes(246, 206, 176),
+        hair = Color.FromBytes(236, 196, 90),
+        top = Color.FromBytes(150, 70, 210),
+        topTrim = Color.FromBytes(104, 44, 160),
+        sleeve = Color.FromBytes(150, 70, 210),
+        legs = Color.FromBytes(240, 240, 250),
+        shoes = Color.FromBytes(150, 70, 210),
+        shoeTrim = Color.FromBytes(255, 255, 255),
+        accent = Color.FromBytes(255, 120, 200),
+    };
+
+    /// <summary>Kiki, the skater: long-limbed in an orange tee with a teal cap, no skirt.</summary>
+    public static readonly FigureShape Kiki = Girl with
+    {
+        codeBody = "N07",
+        ponytail = false,
+        skirt = false,
+        cap = true,
+        capTone = Color.FromBytes(30, 170, 180),
+        shin = 0.5f,
+        thigh = 0.49f,
+        chestWidth = 0.48f,
+        skin = Color.FromBytes(120, 80, 56),
+        hair = Color.FromBytes(24, 18, 16),
+        top = Color.FromBytes(250, 140, 40),
+        topTrim = Color.FromBytes(200, 90, 20),
+        sleeve = Color.FromBytes(250, 140, 40),
+        legs = Color.FromBytes(60, 90, 140),
+        shoes = Color.FromBytes(30, 170, 180),
+        shoeTrim = Color.FromBytes(250, 250, 250),
+        accent = Color.FromBytes(30, 170, 180),
+    };
+
     /// <summary>Every body kind a hero of the catalogue has, for the attachment tables of power-up models.</summary>
-    public static IReadOnlyList<FigureShape> Shapes { get; } = new[] { Boy, Girl };
+    public static IReadOnlyList<FigureShape> Shapes { get; } = new[] { Boy, Girl, Black, Willie, Zeveved, Katy, Kiki };
+
+    /// <summary>The sale badge some heroes and boards wear in the shop.</summary>
+    public static Texture2D SaleBadge => Content.Screens.Icons.Star;
 
     /// <summary>Builds the hero templates and hands them to the game state record.</summary>
     public static List<GameObject> BuildAll()
@@ -98,6 +213,11 @@ public static class HeroCatalogue
                 h.speedJumpNormal = 7.5f;
                 h.speedJumpPower = 8.5f;
             }),
+            Build("003", Black, MenuAction.Spray, h => Priced(h, 20000f, 2, sale: false)),
+            Build("004", Willie, MenuAction.Phone, h => Priced(h, 25000f, 3, sale: true)),
+            Build("005", Zeveved, MenuAction.Phone, h => Priced(h, 30000f, 4, sale: false)),
+            Build("006", Katy, MenuAction.Phone, h => Priced(h, 35000f, 5, sale: false)),
+            Build("007", Kiki, MenuAction.Spray, h => Priced(h, 50000f, 6, sale: true)),
         };
         Modules.listHeroUse = heroes;
         return heroes;
@@ -148,6 +268,17 @@ public static class HeroCatalogue
         rig.Reset();
         CameraContent.AddShadow(root);
         return root;
+    }
+
+    /// <summary>A hero's price, description and badge, with the first hero's moves.</summary>
+    private static void Priced(HeroController h, float cost, int note, bool sale)
+    {
+        h.costHero = cost;
+        h.noteHero = note;
+        h.iconSale = sale ? SaleBadge : null;
+        h.speedMoveLeftRight = LaneChangeSpeed(h, 0.15f);
+        h.jumpNormalHeight = 2.8f;
+        h.speedJumpNormal = 7f;
     }
 
     /// <summary>The board slung on the back, shown while the hero owns one and does not ride it.</summary>

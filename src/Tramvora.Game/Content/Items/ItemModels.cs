@@ -146,15 +146,26 @@ public static class ItemModels
     }
 
     /// <summary>A bright pink deck with rounded ends, a yellow stripe and a glowing strip along each edge, under the top; origin on top of the deck.</summary>
-    public static GameObject BuildBoard()
+    public static GameObject BuildBoard() => BuildBoard(new BoardLook(DeckPink, DeckStripe, HoverGlow.color));
+
+    /// <summary>A board of the given look, with the sparks and coin pull every worn board has.</summary>
+    public static GameObject Board(BoardLook look) => WithSparks(WithMagnet(BuildBoard(look), TypeMagnet.hoverboard));
+
+    /// <summary>A deck of the look's size and colours: rounded or square ends, a stripe, and a glowing strip under each edge.</summary>
+    public static GameObject BuildBoard(BoardLook look)
     {
         var root = Model(HeroAttachments.Skis);
-        Part(root, "Deck", PrimitiveKind.Box, new Vector3(0f, -0.035f, 0f), new Vector3(0.52f, 0.07f, 1.1f), DeckPink);
-        Part(root, "Nose", PrimitiveKind.Cylinder, new Vector3(0f, -0.035f, 0.55f), new Vector3(0.52f, 0.07f, 0.52f), DeckPink);
-        Part(root, "Tail", PrimitiveKind.Cylinder, new Vector3(0f, -0.035f, -0.55f), new Vector3(0.52f, 0.07f, 0.52f), DeckPink);
-        Part(root, "Stripe", PrimitiveKind.Box, new Vector3(0f, 0.003f, 0f), new Vector3(0.14f, 0.01f, 1.5f), DeckStripe);
+        float w = look.width, body = look.length - (look.roundEnds ? w : 0f);
+        Part(root, "Deck", PrimitiveKind.Box, new Vector3(0f, -0.035f, 0f), new Vector3(w, 0.07f, body), look.deck);
+        if (look.roundEnds)
+        {
+            Part(root, "Nose", PrimitiveKind.Cylinder, new Vector3(0f, -0.035f, body / 2f), new Vector3(w, 0.07f, w), look.deck);
+            Part(root, "Tail", PrimitiveKind.Cylinder, new Vector3(0f, -0.035f, -body / 2f), new Vector3(w, 0.07f, w), look.deck);
+        }
+        Part(root, "Stripe", PrimitiveKind.Box, new Vector3(0f, 0.003f, 0f), new Vector3(w * look.stripeShare, 0.01f, look.length * 0.92f), look.stripe);
+        var glow = new Material("hover glow", look.glow) { unlit = true };
         foreach (float side in new[] { -1f, 1f })
-            TemplateKit.Shape(root, side < 0f ? "GlowL" : "GlowR", PrimitiveKind.Box, new Vector3(side * 0.245f, -0.06f, 0f), new Vector3(0.06f, 0.04f, 1.25f), HoverGlow);
+            TemplateKit.Shape(root, side < 0f ? "GlowL" : "GlowR", PrimitiveKind.Box, new Vector3(side * (w / 2f - 0.015f), -0.06f, 0f), new Vector3(0.06f, 0.04f, look.length * 0.76f), glow);
         return root;
     }
 }

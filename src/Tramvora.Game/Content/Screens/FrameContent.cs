@@ -18,30 +18,15 @@ public static class FrameContent
 
     public static void BuildPages(PageMainGame page)
     {
-        page.containHeroConstruct = Page(page, "ContainHeroConstruct", AllLanguages.heroCharacters, Icons.Person, false);
         page.containAchievement = AchievementPageContent.Build(page);
-        page.containShopItem = Page(page, "ContainShopItem", AllLanguages.menuShop, Icons.Cart, false);
-        page.containAchievement.GetComponent<Scores.PageAchievement>()!.shopPage = page.containShopItem;
         page.containHighScore = AchievementPageContent.BuildHighScore();
-        page.containOpenBox = Page(page, "ContainOpenBox", AllLanguages.shopChestBox, Icons.Gear, false);
     }
 
     public static void BuildBoxes(Component canvas, PageMainGame page)
     {
         DailyBoxContent.Build(canvas, page);
-        page.getSkisBox = Box(canvas, page, "GetSkisBox", AllLanguages.menuGetHoverboard, AllLanguages.menuGetFree, Icons.Board);
-        page.textNoteGetFree = page.getSkisBox.GetComponent<PageFrame>()!.textNote;
-        page.getKeysBox = Box(canvas, page, "GetKeysBox", AllLanguages.menuGetKeys, AllLanguages.menuNoteKeys, Icons.Key);
-        page.rateBox = Box(canvas, page, "RateBox", AllLanguages.menuRate, AllLanguages.menuNoteRate, Icons.Heart);
-        page.shareFBBox = Box(canvas, page, "ShareFBBox", AllLanguages.menuShare, AllLanguages.menuNoteShare, Icons.Share);
-        page.inviteFBBox = Box(canvas, page, "InviteFBBox", AllLanguages.menuInvite, AllLanguages.menuNoteInvite, Icons.Invite);
         page.findOpponentsBox = Box(canvas, page, "FindOpponentsBox", AllLanguages.menuFindOpponents, AllLanguages.menuPleaseWait, Icons.Versus);
         page.textFindOpponents = page.findOpponentsBox.GetComponent<PageFrame>()!.textTitle;
-        page.mesSaveMeBox = Box(canvas, page, "MessageSaveMe", AllLanguages.playSaveMe, AllLanguages.playKeyNeed, Icons.Key);
-        // Declining the offer ends the run: on to the result.
-        var saveMe = page.mesSaveMeBox.GetComponent<PageFrame>()!;
-        saveMe.buttonBack!.onClick.RemoveAllListeners();
-        saveMe.buttonBack.onClick.AddListener(page.ShowRunResult);
     }
 
     private static GameObject Page(PageMainGame page, string name, IReadOnlyList<string> title, Engine.Rendering.Texture2D icon, bool showScore)

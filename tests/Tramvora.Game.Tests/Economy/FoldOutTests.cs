@@ -1,0 +1,29 @@
+using Tramvora.Game.Economy;
+using Tramvora.Game.State;
+
+namespace Tramvora.Game.Tests.Economy;
+
+/// <summary>The fold-out rows of the shop in the real game.</summary>
+public sealed class FoldOutTests
+{
+    [Fact]
+    public void A_row_folds_open_to_show_its_description_and_closes_the_row_open_before()
+    {
+        using var f = new Screens.GameFixture();
+        f.Tap("ButtonShop");
+        var rows = Modules.containShopItem!.GetComponentsInChildren<ButtonDownItem>().ToList();
+        Assert.Equal(4, rows.Count);
+        var (first, second) = (rows[0], rows[1]);
+
+        first.ButtonClick();
+        Assert.True(f.Host.RunUntil(() => first.statusOpen, 1f));
+        Assert.Equal(first.maxHeightItem, first.layoutEdit!.preferredHeight);
+        Assert.True(first.detail!.activeSelf);
+        Assert.NotEqual("", first.detail.GetComponent<Engine.UI.Text>()!.text);
+
+        second.ButtonClick();
+        Assert.True(f.Host.RunUntil(() => second.statusOpen && !first.statusOpen && !first.mesRun, 1f));
+        Assert.Equal(first.minHeightItem, first.layoutEdit.preferredHeight);
+        Assert.False(first.detail.activeSelf);
+    }
+}
