@@ -279,9 +279,14 @@ public sealed class PageAchievement : Component, IPageCallStart
     }
 
     // Late, so the main page has already passed on this frame's Back key.
+    private int openedFrame = -1;
+
+    protected override void OnEnable() => openedFrame = Time.frameCount;
+
+    // Not in the frame it opened: the Back press that closed the box before it is not also this page's answer.
     protected override void LateUpdate()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) ButtonGoHomeClick();
+        if (Time.frameCount != openedFrame && Input.GetKeyDown(KeyCode.Escape)) ButtonGoHomeClick();
     }
 
     public void ChangeAllLanguage()

@@ -20,9 +20,14 @@ public sealed class PageHighScore : Component, IPageCallStart
         textHighScore?.StartEffect(Modules.totalScore);
     }
 
+    private int openedFrame = -1;
+
+    protected override void OnEnable() => openedFrame = Time.frameCount;
+
+    // Not in the frame it opened: the Back press that closed the box before it is not also this page's answer.
     protected override void LateUpdate()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) TapToContinue();
+        if (Time.frameCount != openedFrame && Input.GetKeyDown(KeyCode.Escape)) TapToContinue();
     }
 
     public void TapToContinue()
