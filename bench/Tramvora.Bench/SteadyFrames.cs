@@ -7,7 +7,8 @@ namespace Tramvora.Bench;
 /// <summary>
 /// Frames of the running game scene one by one, steered by the autopilot: how many bytes an engine frame
 /// allocates overall and on the frames of play, how many runs restarted, and the mean frame time. Run as
-/// <c>dotnet Tramvora.Bench.dll steady [frames]</c>; the scene is warmed up as for the frame benchmark.
+/// <c>dotnet Tramvora.Bench.dll steady [frames] [warm-up seconds]</c>; the scene is warmed up as for the frame
+/// benchmark unless told otherwise (0 measures from the first frame of the first run).
 /// Every few seconds the hero is given a magnet, and now and then a jet pack, so the pull and the air lane
 /// run. A power-up taken, begun or ended is a frame of play like any other and is counted with them (its
 /// own figures are shown too); only the frames where a run restarts are counted apart.
@@ -23,7 +24,8 @@ public static class SteadyFrames
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f > 0 ? f : DefaultFrames;
-        var (host, autopilot) = TrackFrameBench.StartScene();
+        float warmUp = args.Length > 1 && float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float w) && w >= 0f ? w : TrackFrameBench.WarmUpSeconds;
+        var (host, autopilot) = TrackFrameBench.StartScene(warmUp);
 
         long allBytes = 0, runningBytes = 0, steerBytes = 0, ticks = 0, eventBytes = 0;
         int restarts = 0, notInPlay = 0, runningFrames = 0, allocatingRunning = 0, powerUps = 0, flightFrames = 0, pulled = 0, powerUpEvents = 0;
@@ -74,7 +76,7 @@ public static class SteadyFrames
 
         double seconds = frames * host.FrameTime;
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(c, "Frames measured: {0} ({1:0.0} s of game time)", frames, seconds));
+        Console.WriteLine(string.Format(c, "Frames measured: {0} ({1:0.0} s of game time, after {2:0.#} s of warm-up)", frames, seconds, warmUp));
         Console.WriteLine(string.Format(c, "Run restarts: {0} ({1:0.00} a minute); frames out of play (crash, wait for the restart): {2}", restarts, restarts / seconds * 60.0, notInPlay));
         Console.WriteLine(string.Format(c, "Power-ups given: {0} (frames with a magnet on: {1}, in a jet-pack flight: {2})", powerUps, pulled, flightFrames));
         Console.WriteLine(string.Format(c, "Allocated per frame, all measured frames: {0:0.00} B ({1} B in all)", Per(allBytes, frames), allBytes));
