@@ -24,7 +24,7 @@ public class TrackFrameBench
     public void Setup() => (host, autopilot) = StartScene();
 
     /// <summary>The game scene booted on a headless host and run with the autopilot until it is steady.</summary>
-    public static (HeadlessHost Host, Autopilot Autopilot) StartScene()
+    public static (HeadlessHost Host, Autopilot Autopilot) StartScene(float warmUpSeconds = WarmUpSeconds)
     {
         var host = new HeadlessHost(frameTime: 1f / 60f, seed: 7, screenWidth: 540, screenHeight: 900);
         Modules.ApplyDefaults();
@@ -35,7 +35,7 @@ public class TrackFrameBench
         host.RunUntil(() => Modules.statusGame == StatusGame.play, 30f);
         Modules.gameGuide = "NO";
         var autopilot = new Autopilot();
-        int frames = (int)(WarmUpSeconds / host.FrameTime);
+        int frames = (int)(warmUpSeconds / host.FrameTime);
         for (int i = 0; i < frames; i++)
         {
             autopilot.Steer();

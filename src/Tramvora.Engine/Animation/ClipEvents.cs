@@ -46,7 +46,7 @@ internal static class ClipEvents
             if (!hasOperation.GetOrAdd((type, operation), static key => OperationLookup.Find(key.Item1, key.Item2) != null)) continue;
             try
             {
-                c.ResolveOperation(operation)();
+                c.ResolveOperation(operation)(c);
             }
             catch (Exception e)
             {

@@ -15,7 +15,6 @@ public abstract class Component : EngineObject
     internal bool awoken;
     internal bool started;
     internal bool registered;
-    internal Dictionary<string, Action>? namedOperations;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not on an object.");
     public Transform transform => gameObject.transform;
@@ -84,30 +83,8 @@ public abstract class Component : EngineObject
 
     private TimerScheduler Timers => (owner?.world ?? throw new InvalidOperationException($"{GetType().Name} on a template cannot run timers.")).Timers;
 
-    /// <summary>The bound delegate of a parameterless operation, made once per name.</summary>
-    internal Action ResolveOperation(string methodName)
-    {
-        namedOperations ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (namedOperations.TryGetValue(methodName, out var op)) return op;
-        var method = OperationLookup.Find(GetType(), methodName)
-            ?? throw new MissingMethodException(GetType().Name, methodName);
-        op = (Action)method.CreateDelegate(typeof(Action), this);
-        namedOperations[methodName] = op;
-        OperationLookup.RememberTimed(GetType(), methodName);
-        return op;
-    }
-
-    /// <summary>
-    /// Binds now every operation a component of this type has run by timer before, so a new copy (the next
-    /// run's hero) binds none of them in the middle of play.
-    /// </summary>
-    internal void PrepareTimedOperations()
-    {
-        var names = OperationLookup.TimedNames(GetType());
-        if (names == null) return;
-        lock (names)
-            foreach (var name in names) ResolveOperation(name);
-    }
+    /// <summary>The parameterless operation of this component's type by name; a name it lacks is an error.</summary>
+    internal Action<Component> ResolveOperation(string methodName) => OperationLookup.Operation(GetType(), methodName);
 
     // Coroutines: work that waits across frames. They stop when the object is turned off or destroyed.
 

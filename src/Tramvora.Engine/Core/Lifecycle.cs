@@ -90,7 +90,6 @@ internal sealed class Lifecycle
     {
         if (c.awoken) return;
         c.awoken = true;
-        c.PrepareTimedOperations();
         Safely(c, "Awake", static c => c.Awake());
     }
 

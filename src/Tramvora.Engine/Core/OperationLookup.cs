@@ -32,17 +32,26 @@ internal static class OperationLookup
 
     public static LifecycleCalls CallsOf(Type type) => overrides.GetOrAdd(type, Scan);
 
-    private static readonly ConcurrentDictionary<Type, List<string>> timed = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>> operations = new();
 
-    /// <summary>Notes that an operation of <paramref name="type"/> was run by timer, for the next copies to bind early.</summary>
-    public static void RememberTimed(Type type, string name)
+    /// <summary>
+    /// A parameterless operation of <paramref name="type"/> as a call on any of its components, made once per
+    /// type and name: a timer or clip event of a new copy (each chunk's piece, the next run's hero) makes nothing.
+    /// </summary>
+    public static Action<Component> Operation(Type type, string name)
     {
-        var names = timed.GetOrAdd(type, static _ => new List<string>());
-        lock (names)
-            if (!names.Contains(name)) names.Add(name);
+        if (operations.TryGetValue((type, name), out var op)) return op;
+        var method = Find(type, name) ?? throw new MissingMethodException(type.Name, name);
+        op = (Action<Component>)typeof(OperationLookup).GetMethod(nameof(Open), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(method.DeclaringType!).Invoke(null, new object[] { method })!;
+        return operations.GetOrAdd((type, name), op);
     }
 
-    public static List<string>? TimedNames(Type type) => timed.TryGetValue(type, out var names) ? names : null;
+    private static Action<Component> Open<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
 
     private static LifecycleCalls Scan(Type type)
     {

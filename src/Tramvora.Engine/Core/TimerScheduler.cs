@@ -7,7 +7,7 @@ internal sealed class TimerScheduler
     {
         public Component? Owner;
         public string? Name;
-        public Action? Operation;
+        public Action<Component>? Operation;
         public EngineObject? DestroyTarget;
         public float Due;
         public float Interval;
@@ -83,11 +83,11 @@ internal sealed class TimerScheduler
     }
 
     // A failing operation is reported; a repeating timer keeps its place, like every other timer of the frame.
-    private static void Fire(Component owner, string name, Action operation)
+    private static void Fire(Component owner, string name, Action<Component> operation)
     {
         try
         {
-            operation();
+            operation(owner);
         }
         catch (Exception e)
         {

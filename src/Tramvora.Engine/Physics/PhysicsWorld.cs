@@ -35,19 +35,25 @@ public sealed class PhysicsWorld
     // so laying a crowded chunk for the first time during play does not grow the lists.
     private const int ColliderRoom = 1024;
     private readonly List<Collider> colliders = new(ColliderRoom);
-    private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> bodyColliders = new();
+    private const int BodyRoom = 64;
+    private readonly List<Rigidbody> bodies = new(BodyRoom);
+    private readonly List<Collider> bodyColliders = new(BodyRoom);
     private Collider[] staticColliders = new Collider[ColliderRoom];
     private Bounds[] staticSwept = new Bounds[ColliderRoom];
     private int staticCount;
-    private Bounds[] bodySwept = new Bounds[8];
+    private Bounds[] bodySwept = new Bounds[BodyRoom];
 
-    private readonly Dictionary<long, ContactPair> pairs = new();
-    private List<ContactPair> activePairs = new();
-    private List<ContactPair> nextPairs = new();
-    private readonly List<ContactPair> endedPairs = new();
-    private readonly Stack<ContactPair> pairPool = new();
-    private readonly List<PendingCall> calls = new();
+    // Room for the contacts of a crowded moment (a magnet's coins, a board clearing obstacles) from the start.
+    private const int ContactRoom = 256;
+
+    // Contacts made with the world, so the first crowded moment of a run takes them from the pool.
+    private const int PairsMadeAhead = 64;
+    private readonly Dictionary<long, ContactPair> pairs = new(ContactRoom);
+    private List<ContactPair> activePairs = new(ContactRoom);
+    private List<ContactPair> nextPairs = new(ContactRoom);
+    private readonly List<ContactPair> endedPairs = new(ContactRoom);
+    private readonly Stack<ContactPair> pairPool = new(ContactRoom);
+    private readonly List<PendingCall> calls = new(ContactRoom);
     private int stepNumber;
     private float stepSeconds = Time.FixedStep;
 
@@ -58,6 +64,7 @@ public sealed class PhysicsWorld
         Owner = world;
         Physics.ResetSettings();
         Physics.PrepareScratch();
+        for (int i = 0; i < PairsMadeAhead; i++) pairPool.Push(new ContactPair());
     }
 
     public World Owner { get; }

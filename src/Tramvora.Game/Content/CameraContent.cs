@@ -45,6 +45,8 @@ public static class CameraContent
     {
         var animator = camera.AddComponent<Animator>();
         animator.controller = Controller;
+        // Its moves are bound at load, not the first time a run plays each of them.
+        animator.BindClips();
 
         var rig = camera.AddComponent<CameraController>();
         rig.originPoint = OriginPoint;

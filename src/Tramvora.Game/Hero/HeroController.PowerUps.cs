@@ -92,12 +92,11 @@ public sealed partial class HeroController
     public const string ModelCable = "Cable";
 
     /// <summary>
-    /// Every power-up model is made once when the hero is, and waits hidden on it: taking a power-up
-    /// during the run then makes nothing.
+    /// Every power-up model is made once when the hero is (in the run set-up), and waits hidden on it:
+    /// taking a power-up during the run then makes nothing.
     /// </summary>
-    protected override void Start()
+    private void HangSpareModels()
     {
-        if (onlyShowMenu > 0) return;
         HangSpare(Modules.itemShoeLeft, ModelShoeLeft);
         HangSpare(Modules.itemShoeRight, ModelShoeRight);
         HangSpare(Modules.itemMagnet, ModelMagnet);
@@ -108,7 +107,6 @@ public sealed partial class HeroController
 
     private void HangSpare(GameObject? template, string name)
     {
-        // One already worn (taken before the first frame) becomes the spare when it comes off.
         if (template == null || Modules.GetChildGameObject(gameObject, name) != null) return;
         var model = Modules.SetModelUseItem(gameObject, codeBody, template, name, true);
         if (model != null) Modules.ParkModelUseItem(gameObject, model);

@@ -154,11 +154,13 @@ public sealed partial class HeroController
         JumpHero();
     }
 
+    private static readonly TypeItems[] TimedPowerUps =
+        { TypeItems.hoverboard, TypeItems.sneaker, TypeItems.magnet, TypeItems.xpoint, TypeItems.jetpack, TypeItems.hoverbike };
+
     /// <summary>A bonus road takes everything: the board in use is lost, flights end with their models.</summary>
     private void EndEveryPowerUp()
     {
-        foreach (var kind in new[] { TypeItems.hoverboard, TypeItems.sneaker, TypeItems.magnet, TypeItems.xpoint, TypeItems.jetpack, TypeItems.hoverbike })
-            RemoveProgress(kind);
+        foreach (var kind in TimedPowerUps) RemoveProgress(kind);
         if (Modules.useSkis) RemoveSkisItem(false);
         if (Modules.usePower) RemovePowerItem();
         if (Modules.useMagnet) RemoveMagnetItem(false);

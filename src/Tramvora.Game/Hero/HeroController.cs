@@ -198,6 +198,7 @@ public sealed partial class HeroController : Component, IGroundProbe
         barrierMask = GameLayers.Mask(GameLayers.Barrier);
         // Rays see the ground, obstacles and plain scenery; never the hero itself or the pickups.
         rayMask = Physics.DefaultRaycastLayers & ~GameLayers.Mask(GameLayers.Hero, GameLayers.Item);
+        HangSpareModels();
     }
 
     protected override void Update()

@@ -193,7 +193,8 @@ public sealed partial class TerrainController : Component
     private void ClearTrack()
     {
         foreach (var chunk in listShowTerrain) chunk.SetActive(false);
-        listShowTerrain = new List<GameObject>();
+        // Emptied, not replaced: a scene change during a run makes no new list.
+        listShowTerrain.Clear();
     }
 
     /// <summary>Switches to a normal scene; −1 returns to the scene before the bonus road, or picks one.</summary>
@@ -222,11 +223,18 @@ public sealed partial class TerrainController : Component
         for (int i = 0; i < maxShowTerrainFront; i++) AddNewTerrain(true);
     }
 
+    // A loop rather than a predicate: the return from a bonus road makes nothing.
+    private bool HasOtherScene(int previous)
+    {
+        foreach (int s in listIndexScenesNormal)
+            if (s != previous) return true;
+        return false;
+    }
+
     private int DrawOtherNormalScene(int previous)
     {
         if (listIndexScenesNormal.Count == 0) return 0;
-        bool anyOther = listIndexScenesNormal.Exists(s => s != previous);
-        if (!anyOther) return listIndexScenesNormal[0];
+        if (!HasOtherScene(previous)) return listIndexScenesNormal[0];
         while (true)
         {
             int candidate = listIndexScenesNormal[Rand.Range(0, listIndexScenesNormal.Count)];

@@ -192,4 +192,24 @@ public class ParticleSystemTests : SteppedWorldTest
         ps.gameObject.SetActive(true);
         Assert.True(ps.isPlaying);
     }
+
+    [Fact]
+    public void A_system_past_its_first_frame_plays_its_first_effect_allocating_nothing()
+    {
+        // Another system first runs the same code once, as a game's load does before play.
+        var warm = Make("Warm", p => { p.playOnAwake = false; p.loop = true; });
+        Step();
+        warm.Play();
+        Step(3);
+        var ps = Make(setup: p => { p.playOnAwake = false; p.loop = true; p.randomSeed = 0; p.burstCount = 20; p.emissionRate = 40f; p.startLifetime = 0.5f; });
+        Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Play();
+        Step(10);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.True(ps.particleCount > 0);
+    }
 }

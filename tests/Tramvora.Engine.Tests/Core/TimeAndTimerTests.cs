@@ -80,6 +80,25 @@ public class TimeAndTimerTests
     }
 
     [Fact]
+    public void A_timer_of_one_more_component_fires_allocating_nothing_once_its_kind_has_run_one()
+    {
+        // Both made at load, like the pieces of two chunks; only the first has run the timer before.
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var first = new GameObject("PlankA").AddComponent<Counter>();
+        var copy = new GameObject("PlankB").AddComponent<Counter>();
+        first.Invoke(nameof(Counter.Ramp), 0.1f);
+        host.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        copy.Invoke(nameof(Counter.Ramp), 0.1f);
+        host.Step(2);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, copy.ramps);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Timers_of_a_destroyed_component_never_fire_and_unknown_names_fail_loudly()
     {
         var host = new HeadlessHost(frameTime: 0.1f);

@@ -1,3 +1,4 @@
+using Tramvora.Game.Hero;
 using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
@@ -22,6 +23,29 @@ public class PowerUpAllocationTests
         long bytes = PowerUpsRunOut(run, first, second);
 
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_model_taken_off_is_gone_from_the_hero_and_put_on_again_is_the_same_model_in_the_same_place()
+    {
+        var run = new PowerUpRun();
+        var hero = run.Hero.gameObject;
+
+        var first = Modules.SetModelUseItem(hero, run.Hero.codeBody, Modules.itemRocket!, HeroController.ModelRocket, true)!;
+        var bone = first.transform.parent;
+        var (position, rotation, scale) = (first.transform.localPosition, first.transform.localRotation, first.transform.localScale);
+        Modules.RemoveModelUseItem(hero, HeroController.ModelRocket);
+        Assert.Null(Modules.GetChildGameObject(hero, HeroController.ModelRocket));
+        Assert.False(first.activeInHierarchy);
+
+        // Wherever it was left, it hangs as before.
+        first.transform.localPosition = new System.Numerics.Vector3(9f);
+        var again = Modules.SetModelUseItem(hero, run.Hero.codeBody, Modules.itemRocket!, HeroController.ModelRocket, true)!;
+        Assert.Same(first, again);
+        Assert.Same(bone, again.transform.parent);
+        Assert.True(again.activeInHierarchy);
+        Assert.Equal((position, rotation, scale), (again.transform.localPosition, again.transform.localRotation, again.transform.localScale));
+        Assert.Same(again, Modules.GetChildGameObject(hero, HeroController.ModelRocket));
     }
 
     /// <summary>Takes the power-ups and steps until their panels are gone and the hero runs again; answers the bytes allocated.</summary>
