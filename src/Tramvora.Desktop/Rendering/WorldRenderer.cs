@@ -40,6 +40,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<DrawItem> items = new();
     private readonly List<CameraItem> cameras = new();
     private readonly List<int> targetCameras = new();
+    private readonly HashSet<Tramvora.Engine.Rendering.RenderTexture> drawnForReading = new(ReferenceEqualityComparer.Instance);
     private int[] order = new int[256];
     private float[] keys = new float[256];
     private int[] blendOrder = new int[64];
@@ -108,11 +109,32 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawTarget(CameraItem item)
     {
         var target = item.Camera.targetTexture!;
+        if (target.drawOnRequest)
+        {
+            DrawOnRequest(item, target);
+            return;
+        }
         var rt = targets.Get(target);
         Raylib.BeginTextureMode(rt);
         DrawView(item.Camera, item.World, rt.Texture.Width, rt.Texture.Height);
         Raylib.EndTextureMode();
         if (target.readBackRequested) targets.ReadBack(target);
+    }
+
+    // A picture drawn last frame has finished by now; reading it then does not wait for this frame's drawing.
+    private void DrawOnRequest(CameraItem item, Tramvora.Engine.Rendering.RenderTexture target)
+    {
+        if (drawnForReading.Remove(target))
+        {
+            targets.ReadBack(target);
+            return;
+        }
+        if (!target.readBackRequested) return;
+        var rt = targets.Get(target);
+        Raylib.BeginTextureMode(rt);
+        DrawView(item.Camera, item.World, rt.Texture.Width, rt.Texture.Height);
+        Raylib.EndTextureMode();
+        drawnForReading.Add(target);
     }
 
     /// <summary>The main camera's view into the window; sky alone when there is no active main camera.</summary>

@@ -12,7 +12,7 @@ namespace Tramvora.Game.Platform;
 /// updates the state seen here and raises the events. No operation blocks: each only queues a message and
 /// answers whether it could be sent.
 /// </summary>
-public sealed class RaceRelayClient : IAsyncDisposable
+public sealed class RaceRelayClient : IRaceRelay, IAsyncDisposable
 {
     /// <summary>The protocol version this client speaks.</summary>
     public const int ProtocolVersion = RelayEnvelope.ProtocolVersion;
