@@ -51,6 +51,12 @@ public sealed class FakeRelayClient(InMemoryRelay relay) : IRaceRelay
             if (obj.WriteStream?.Invoke() is { } data) relay.Stream(this, obj, data);
     }
 
+    /// <summary>Objects of the other player this client knows.</summary>
+    public IEnumerable<RelayObject> SeenObjects => objects.Values.Where(o => !o.IsMine);
+
+    /// <summary>One piece of an owned object's stream now, whatever it holds.</summary>
+    public void SendStreamNow(RelayObject obj, byte[] data) => relay.Stream(this, obj, data);
+
     public bool Connect(Uri server, string gameVersion)
     {
         if (IsConnected || connecting) return false;
