@@ -27,7 +27,7 @@ internal sealed class LaunchOptions
     public bool FixedStep => Frames > 0;
 
     public const string Usage =
-        "usage: Tramvora.Desktop [--frames N] [--screenshot FILE.png] [--seed N] [--size WxH] [--fps-report] [--show settings|languages] [--lang N]";
+        "usage: Tramvora.Desktop [--frames N] [--screenshot FILE.png] [--seed N] [--size WxH] [--fps-report] [--show settings|languages|quickmatch|online] [--lang N]";
 
     /// <summary>Reads the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)

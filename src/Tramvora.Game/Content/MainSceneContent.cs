@@ -36,6 +36,20 @@ public static class MainSceneContent
         starter.pointStartEnemyLeft = new Vector3(0f, 0f, Heroes.ChaserCatalogue.PointZNear);
         starter.policeCar = Heroes.PoliceCarProp.Build();
         starter.pointPoliceCar = new Vector3(-5f, 0f, 2f);
+        BuildOnlineRace(camera, starter);
+    }
+
+    /// <summary>The race's boxes lie over everything else on the canvas; the relay is the configured server's.</summary>
+    private static void BuildOnlineRace(GameObject camera, AutoRunStarter starter)
+    {
+        var canvas = Canvas.GetSortedCanvases().First(c => c.isRootCanvas);
+        var page = camera.GetComponent<PageMainGame>()!;
+        starter.runDisplay = Modules.GetChildGameObject(canvas.gameObject, HudContent.RunDisplayName);
+        var online = OnlineRaceContent.Build(canvas, camera, new Platform.RaceRelayClient(), starter, new Uri(GameSettings.ServerBase));
+        page.findOpponentsBox = online.Find.gameObject;
+        page.networkBox = online.Network.gameObject;
+        page.roomBox = online.Room.gameObject;
+        page.resultOnlineBox = online.Result.gameObject;
     }
 
     private static void SetLookOfWorld()

@@ -64,6 +64,7 @@ public sealed partial class NetworkMagnager : Component
     protected override void OnDestroy()
     {
         Unlisten();
+        relay?.Disconnect();
         if (Modules.networkManager == gameObject) Modules.networkManager = null;
     }
 
@@ -89,6 +90,9 @@ public sealed partial class NetworkMagnager : Component
     {
         if (relay != null && relay.InRoom) relay.LeaveRoom();
     }
+
+    /// <summary>A crash in a race: this device leaves the room, which ends the race for both.</summary>
+    public static void LeaveRace() => Modules.networkManager?.GetComponent<NetworkMagnager>()?.CancelRoom();
 
     public void KickPlayer()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Game.Hero;
+using Tramvora.Game.Online;
 using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
@@ -12,8 +13,11 @@ namespace Tramvora.Game.Screens;
 /// and the chaser made and restarted. With no save-me box in the scene it declines the revival for the
 /// player, so the game over opens its page, and the stand-in pages lead to the next run.
 /// </summary>
-public sealed class AutoRunStarter : Component
+public sealed class AutoRunStarter : Component, IRaceRunPage
 {
+    /// <summary>The run display, hidden while a race result is shown.</summary>
+    public GameObject? runDisplay;
+
     /// <summary>Seconds from the page after a game over to the next run.</summary>
     public float restartDelay = 2f;
 
@@ -54,6 +58,8 @@ public sealed class AutoRunStarter : Component
     /// <summary>After a crash the earnings are kept at once; without a save-me box the revival is declined.</summary>
     private void WatchRunEnd()
     {
+        // a race ends through its result box, not through the pages of a game over
+        if (Modules.startViewOnline || (Modules.resultOnlineBox != null && Modules.resultOnlineBox.activeSelf)) return;
         if (Modules.statusGame != StatusGame.over || Modules.showScorePlay)
         {
             overTime = 0f;
@@ -96,9 +102,44 @@ public sealed class AutoRunStarter : Component
     public void BeginPlay()
     {
         Modules.statusGame = StatusGame.play;
+        ShowRaceOpponent();
         Modules.mainCharacter?.GetComponent<HeroController>()?.ReStart();
         createEnemyLeft?.GetComponent<EnemyController>()?.ReStart(false);
     }
+
+    /// <summary>During a race the opponent's panel takes the rival panel's place.</summary>
+    private static void ShowRaceOpponent()
+    {
+        var panel = Modules.panelViewEnemy;
+        if (!Modules.startViewOnline || panel == null) return;
+        Modules.panelHighScoreNow?.SetActive(false);
+        panel.SetActive(true);
+        panel.GetComponent<RunEffectViewEnemy>()?.ResetView();
+    }
+
+    /// <summary>The race's start: a fresh run, which stays the race's run.</summary>
+    public void ClickPlayGame(bool playAudio)
+    {
+        bool racing = Modules.startViewOnline;
+        CancelInvoke(nameof(StartRun));
+        StartRun();
+        Modules.startViewOnline = racing;
+        runDisplay?.SetActive(true);
+    }
+
+    /// <summary>After the race result the next run comes as after any other.</summary>
+    public void ResetGame()
+    {
+        runDisplay?.SetActive(true);
+        ScheduleNextRun();
+    }
+
+    // the stand-in run display has no pause button; the race's Back key is refused by the page itself
+    public void SetPauseEnabled(bool enabled)
+    {
+    }
+
+    public void HideRunDisplay() => runDisplay?.SetActive(false);
 
     /// <summary>The pages a game over opens, each leading to the next run while the real ones do not exist.</summary>
     public void BuildStandInPages()

@@ -1,4 +1,5 @@
 using Tramvora.Engine;
+using Tramvora.Engine.Rendering;
 using Tramvora.Engine.UI;
 using Tramvora.Game.Languages;
 using Tramvora.Game.State;
@@ -11,7 +12,7 @@ namespace Tramvora.Game.Content.Boxes;
 /// </summary>
 public static class BoxPreview
 {
-    public static readonly IReadOnlyList<string> Names = ["settings", "languages"];
+    public static readonly IReadOnlyList<string> Names = ["settings", "languages", "quickmatch", "online"];
 
     /// <summary>Opens the named box in <paramref name="language"/>; false for a name or language it does not know.</summary>
     public static bool Show(string name, int language)
@@ -22,6 +23,7 @@ public static class BoxPreview
         if (AllLanguages.listIconLang.Count == 0) AllLanguages.listIconLang = LanguageResources.Flags();
         if (AllLanguages.listFontLangA.Count == 0) AllLanguages.listFontLangA = LanguageResources.FontSetA();
         if (AllLanguages.listFontLangB.Count == 0) AllLanguages.listFontLangB = LanguageResources.FontSetB();
+        if (ShowOnline(name)) return true;
         var canvas = Canvas.GetSortedCanvases().FirstOrDefault(c => c.isRootCanvas) ?? UiBuilder.Canvas("Canvas");
         if (EventSystem.current == null) UiBuilder.EventSystem();
         var settings = SettingsBoxContent.Build(canvas);
@@ -29,6 +31,26 @@ public static class BoxPreview
         settings.StartShowMessage();
         if (name == "languages") settings.ButtonLanguageClick();
         return true;
+    }
+
+    /// <summary>The scene's own quick match or online box, working as from the main page's buttons.</summary>
+    private static bool ShowOnline(string name)
+    {
+        var page = Camera.main?.GetComponent<Game.Screens.PageMainGame>();
+        if (page == null) return false;
+        if (name == "quickmatch" && page.findOpponentsBox != null)
+        {
+            Open(page.findOpponentsBox);
+            page.findOpponentsBox.GetComponent<Online.MessageFindOpponent>()!.CallStart();
+            return true;
+        }
+        if (name == "online" && page.networkBox != null)
+        {
+            Open(page.networkBox);
+            page.networkBox.GetComponent<Online.MessageNetwork>()!.CallStart();
+            return true;
+        }
+        return false;
     }
 
     private static void Open(GameObject box)

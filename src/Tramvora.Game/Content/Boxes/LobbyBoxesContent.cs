@@ -34,7 +34,7 @@ public static class LobbyBoxesContent
         UiBuilder.Label(box, "TextVersus", Place.Centre(80, 60, 0, 10), "VS", AllLanguages.FontA(), 40, SettingsBoxContent.ValueColor);
 
         var loading = UiBuilder.Panel(box, "IconLoading", Place.Centre(200, 60, 0, -120));
-        var dots = UiBuilder.Label(loading, "Text", Place.Fill, "• • •", AllLanguages.FontA(), 44, SettingsBoxContent.CaptionColor);
+        var dots = UiBuilder.Label(loading, "Text", Place.Fill, "...", AllLanguages.FontA(), 44, SettingsBoxContent.CaptionColor);
         dots.raycastTarget = false;
         var spin = loading.gameObject.AddComponent<Animator>();
         spin.controller = Pulse;

@@ -30,7 +30,7 @@ public static class RaceResultContent
         var frame = UiBuilder.Image(panel, "Frame", Place.TopBand(PictureHeight + 12), FrameColor);
         var back = UiBuilder.Image(frame, "ImageCheck", Place.Stretch(6, 6, 6, 6), PictureBack);
         effect.imageCheck = back;
-        var loading = UiBuilder.Label(back, "ImageLoading", Place.Fill, "• • •", AllLanguages.FontA(), 30, SettingsBoxContent.CaptionColor);
+        var loading = UiBuilder.Label(back, "ImageLoading", Place.Fill, "...", AllLanguages.FontA(), 30, SettingsBoxContent.CaptionColor);
         loading.raycastTarget = false;
         effect.imageLoading = loading.gameObject;
         var live = UiBuilder.Image(back, "ImageShowLive", Place.Fill, Color.white);

@@ -10,9 +10,11 @@ public static class HudContent
 {
     public static readonly Font ScoreFont = new("score", "Noto Sans:bold");
 
+    public const string RunDisplayName = "RunDisplay";
+
     public static GameObject Build(Transform canvas)
     {
-        var hud = Panel(canvas, "RunDisplay", new Vector2(0, 0), new Vector2(1, 1), Vector2.Zero, Vector2.Zero);
+        var hud = Panel(canvas, RunDisplayName, new Vector2(0, 0), new Vector2(1, 1), Vector2.Zero, Vector2.Zero);
 
         var scoreBack = Panel(hud.transform, "ScoreBack", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-12, -12), new Vector2(196, 52));
         scoreBack.GetComponent<RectTransform>()!.pivot = new Vector2(1, 1);
