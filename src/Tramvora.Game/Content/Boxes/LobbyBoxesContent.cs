@@ -14,7 +14,6 @@ public static class LobbyBoxesContent
 {
     public static readonly Color StartColor = Color.FromBytes(60, 176, 84);
     public static readonly Color JoinColor = Color.FromBytes(70, 140, 220);
-    public static readonly Color AvatarBack = Color.FromBytes(12, 20, 40);
     public static readonly Color StripColor = Color.FromBytes(250, 214, 70, 240);
 
     private const float TitleHeight = 70f;
@@ -57,7 +56,7 @@ public static class LobbyBoxesContent
         var page = UiBuilder.Panel(box, "PanelNetwork", Place.Stretch(0, 0, TitleHeight, 0));
         m.panelNetwork = page.gameObject;
 
-        var loading = UiBuilder.Label(page, "LoadingTextA", Place.Centre(360, 60), "CONNECTING…", AllLanguages.FontA(), 28, SettingsBoxContent.CaptionColor);
+        var loading = UiBuilder.Label(page, "LoadingTextA", Place.Centre(360, 60), "CONNECTING...", AllLanguages.FontA(), 28, SettingsBoxContent.CaptionColor);
         loading.gameObject.AddComponent<Animator>().controller = Pulse;
         m.loadingTextA = loading.gameObject;
 
@@ -140,6 +139,6 @@ public static class LobbyBoxesContent
     private static Image Avatar(Component box, string name, float x)
     {
         var frame = UiBuilder.Image(box, name + "Frame", Place.Centre(150, 150, x, 40), SettingsBoxContent.ValueColor);
-        return UiBuilder.Image(frame, name, Place.Stretch(5, 5, 5, 5), AvatarBack);
+        return UiBuilder.Image(frame, name, Place.Stretch(5, 5, 5, 5), Color.white);
     }
 }
