@@ -19,8 +19,8 @@ public static class OnlineRaceContent
     public const string SyncServerName = "PreSyncServer";
     public const string SyncClientName = "PreSyncClient";
 
-    /// <summary>Where the result pose stands, seen from the main camera at the menu.</summary>
-    public static readonly Vector3 PosePoint = new(0f, 0.2f, 4f);
+    /// <summary>Where the result pose stands in the main camera's frame: ahead of it and low, between it and the hero.</summary>
+    public static readonly Vector3 PosePoint = new(0f, -2.1f, 7f);
 
     public sealed record Parts(NetworkMagnager Manager, MessageFindOpponent Find, MessageNetwork Network, MessageRoom Room,
         RunEffectViewEnemy Panel, MessageResultOnline Result, Camera ViewCamera);
@@ -81,7 +81,8 @@ public static class OnlineRaceContent
         var stand = new GameObject("ParentResultOnline");
         stand.transform.SetParent(mainCamera.transform, false);
         stand.transform.localPosition = PosePoint;
-        stand.transform.localRotation = Mathf.Euler(new Vector3(0f, 180f, 0f));
+        // upright in the world and facing the camera, whatever the camera's downward look
+        stand.transform.localRotation = Quaternion.Inverse(Mathf.Euler(MainSceneContent.CameraAngle)) * Mathf.Euler(new Vector3(0f, 180f, 0f));
         stand.SetActive(false);
         return stand;
     }

@@ -140,6 +140,8 @@ public static class HeroCatalogue
         hero.timeFlying = 1.5f;
         tune(hero);
         hero.listObjectHide.Add(MenuProp(rig, action));
+        hero.modelIdelWin = ResultPoses.Build("ModelIdelWin" + idHero, shape, ResultPoses.Win);
+        hero.modelIdelLose = ResultPoses.Build("ModelIdelLose" + idHero, shape, ResultPoses.Lose);
 
         var player = root.AddComponent<Animation>();
         player.playAutomatically = false;
