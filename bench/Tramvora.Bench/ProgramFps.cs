@@ -15,6 +15,7 @@ public static class ProgramFps
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "race") return RaceFps.Run(args[1..]);
         int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f > 0 ? f : DefaultFrames;
         string size = args.Length > 1 ? args[1] : DefaultSize;
         var program = FindProgram();
@@ -33,7 +34,12 @@ public static class ProgramFps
     }
 
     /// <summary>Runs the program and parses its "fps …" line; null (with the reason printed) when it fails.</summary>
-    public static (double Fps, double Drawn)? Measure(string programDll, int frames, string size)
+    public static (double Fps, double Drawn)? Measure(string programDll, int frames, string size) =>
+        Measure(programDll, frames, size, [], new Dictionary<string, string>()) is { } m ? (m.Fps, m.Drawn) : null;
+
+    /// <summary>The same with more arguments and environment for the program; also the live picture's cost, 0 when none was taken.</summary>
+    public static (double Fps, double Drawn, double ViewMs)? Measure(string programDll, int frames, string size,
+        IEnumerable<string> extraArgs, IDictionary<string, string> environment)
     {
         bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var start = new ProcessStartInfo(haveDisplay ? "dotnet" : "xvfb-run")
@@ -44,22 +50,33 @@ public static class ProgramFps
         };
         if (!haveDisplay)
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
-        foreach (var a in new[] { programDll, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", size, "--seed", "1", "--fps-report" })
+        foreach (var a in new[] { programDll, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", size, "--seed", "1", "--fps-report" }.Concat(extraArgs))
             start.ArgumentList.Add(a);
+        foreach (var (key, value) in environment) start.Environment[key] = value;
 
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         string stdout = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         var line = stdout.Split('\n').LastOrDefault(l => l.StartsWith("fps ", StringComparison.Ordinal));
-        if (process.ExitCode != 0 || line == null || ParseLine(line) is not { } parsed)
+        if (process.ExitCode != 0 || line == null || ParseLine(line) is not { } parsed || ParseValue(line, "viewms") is not { } viewMs)
         {
             Console.Error.WriteLine($"The program failed (exit code {process.ExitCode}):");
             Console.Error.WriteLine(stdout);
             Console.Error.WriteLine(stderr.Result);
             return null;
         }
-        return parsed;
+        return (parsed.Fps, parsed.Drawn, viewMs);
+    }
+
+    /// <summary>One named figure of the line; 0 when the line does not have it, null when it is not a number.</summary>
+    public static double? ParseValue(string line, string name)
+    {
+        var parts = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i + 1 < parts.Length; i += 2)
+            if (parts[i] == name)
+                return double.TryParse(parts[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : null;
+        return 0;
     }
 
     /// <summary>Reads "fps 123.4 frames 600 seconds 4.862 drawn 85.0".</summary>
@@ -77,7 +94,10 @@ public static class ProgramFps
     }
 
     /// <summary>The desktop program's build next to this bench's own configuration, else the other one.</summary>
-    private static string? FindProgram()
+    public static string? FindProgram() => FindBuilt("Tramvora.Desktop");
+
+    /// <summary>A program of the solution built next to this bench's own configuration, else the other one.</summary>
+    public static string? FindBuilt(string project)
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory);
         string framework = here.Name;
@@ -87,7 +107,7 @@ public static class ProgramFps
             if (!File.Exists(Path.Combine(dir.FullName, "Tramvora.slnx"))) continue;
             foreach (var config in new[] { configuration, "Release", "Debug" })
             {
-                var path = Path.Combine(dir.FullName, "src", "Tramvora.Desktop", "bin", config, framework, "Tramvora.Desktop.dll");
+                var path = Path.Combine(dir.FullName, "src", project, "bin", config, framework, project + ".dll");
                 if (File.Exists(path)) return path;
             }
             return null;

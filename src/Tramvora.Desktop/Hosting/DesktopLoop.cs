@@ -113,7 +113,8 @@ internal sealed class DesktopLoop
         double seconds = clock.Elapsed.TotalSeconds;
 
         world.NotifyApplicationQuit();
-        if (options.FpsReport) Console.WriteLine(FpsLine(frames, seconds, frames > 0 ? drawnTotal / (double)frames : 0));
+        if (options.FpsReport)
+            Console.WriteLine(FpsLine(frames, seconds, frames > 0 ? drawnTotal / (double)frames : 0, renderer.PicturesOnRequest > 0 ? renderer.OnRequestTime.TotalMilliseconds / renderer.PicturesOnRequest : 0));
         if (options.ScreenshotPath != null && !screenshotWritten)
         {
             Console.Error.WriteLine($"The screenshot was not written to {options.ScreenshotPath}.");
@@ -122,9 +123,13 @@ internal sealed class DesktopLoop
         return 0;
     }
 
-    /// <summary>The line the frame-rate bench reads: "fps 123.4 frames 600 seconds 4.862 drawn 85.0".</summary>
-    public static string FpsLine(int frames, double seconds, double meanDrawn) => string.Format(CultureInfo.InvariantCulture,
-        "fps {0:0.0} frames {1} seconds {2:0.000} drawn {3:0.0}", seconds > 0 ? frames / seconds : 0, frames, seconds, meanDrawn);
+    /// <summary>
+    /// The line the frame-rate bench reads: "fps 123.4 frames 600 seconds 4.862 drawn 85.0", and when pictures were
+    /// drawn on request (the race's live picture) " viewms 0.120", the mean milliseconds of one such picture's draw and read-back.
+    /// </summary>
+    public static string FpsLine(int frames, double seconds, double meanDrawn, double viewMs = 0) => string.Format(CultureInfo.InvariantCulture,
+        "fps {0:0.0} frames {1} seconds {2:0.000} drawn {3:0.0}", seconds > 0 ? frames / seconds : 0, frames, seconds, meanDrawn)
+        + (viewMs > 0 ? string.Format(CultureInfo.InvariantCulture, " viewms {0:0.000}", viewMs) : "");
 
     private static bool WriteScreenshot(string path)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tramvora.Engine;
@@ -124,18 +125,29 @@ internal sealed class WorldRenderer : IDisposable
     // A picture drawn last frame has finished by now; reading it then does not wait for this frame's drawing.
     private void DrawOnRequest(CameraItem item, Tramvora.Engine.Rendering.RenderTexture target)
     {
+        long start = Stopwatch.GetTimestamp();
         if (drawnForReading.Remove(target))
         {
             targets.ReadBack(target);
-            return;
+            PicturesOnRequest++;
         }
-        if (!target.readBackRequested) return;
-        var rt = targets.Get(target);
-        Raylib.BeginTextureMode(rt);
-        DrawView(item.Camera, item.World, rt.Texture.Width, rt.Texture.Height);
-        Raylib.EndTextureMode();
-        drawnForReading.Add(target);
+        else if (target.readBackRequested)
+        {
+            var rt = targets.Get(target);
+            Raylib.BeginTextureMode(rt);
+            DrawView(item.Camera, item.World, rt.Texture.Width, rt.Texture.Height);
+            Raylib.EndTextureMode();
+            drawnForReading.Add(target);
+        }
+        else return;
+        OnRequestTime += Stopwatch.GetElapsedTime(start);
     }
+
+    /// <summary>Time spent so far on pictures drawn on request and their read-backs (the race's live picture).</summary>
+    public TimeSpan OnRequestTime { get; private set; }
+
+    /// <summary>Pictures drawn on request and read back so far.</summary>
+    public int PicturesOnRequest { get; private set; }
 
     /// <summary>The main camera's view into the window; sky alone when there is no active main camera.</summary>
     public void DrawMain(int width, int height)

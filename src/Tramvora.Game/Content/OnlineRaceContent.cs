@@ -22,6 +22,9 @@ public static class OnlineRaceContent
     /// <summary>Where the result pose stands in the main camera's frame: ahead of it and low, between it and the hero.</summary>
     public static readonly Vector3 PosePoint = new(0f, -2.1f, 7f);
 
+    /// <summary>How far the small picture's camera sees.</summary>
+    public const float ViewFarClip = 120f;
+
     public sealed record Parts(NetworkMagnager Manager, MessageFindOpponent Find, MessageNetwork Network, MessageRoom Room,
         RunEffectViewEnemy Panel, MessageResultOnline Result, Camera ViewCamera);
 
@@ -62,7 +65,8 @@ public static class OnlineRaceContent
         var camera = go.AddComponent<Camera>();
         camera.fieldOfView = main.fieldOfView;
         camera.nearClipPlane = main.nearClipPlane;
-        camera.farClipPlane = main.farClipPlane;
+        // at 60 × 80 pixels the far chunks are a few pixels; leaving them out halves the picture's triangles
+        camera.farClipPlane = ViewFarClip;
         camera.backgroundColor = main.backgroundColor;
         camera.targetTexture = new RenderTexture(60, 80) { drawOnRequest = true };
         return camera;
