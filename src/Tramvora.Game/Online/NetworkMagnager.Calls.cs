@@ -71,6 +71,7 @@ public sealed partial class NetworkMagnager
         Modules.startViewOnline = true;
         page?.ClickPlayGame(false);
         messageFindBox?.SetActive(false);
+        Debug.Log("race started");
     }
 
     public void SendSyncAvatar(RelayCall call, byte[] imageCode)

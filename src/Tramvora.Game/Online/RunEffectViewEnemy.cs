@@ -50,6 +50,7 @@ public sealed class RunEffectViewEnemy : Component
         statusRun = true;
         if (gameWin) ShowWin();
         else ShowLose();
+        Debug.Log(gameWin ? "race won" : "race lost");
         Modules.PlayAudioClipFree(audioEffect, false);
     }
 
