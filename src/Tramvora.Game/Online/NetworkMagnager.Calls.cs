@@ -77,8 +77,7 @@ public sealed partial class NetworkMagnager
     public void SendSyncAvatar(RelayCall call, byte[] imageCode)
     {
         if (!FromOther(call)) return;
-        if (ImageConversion.TryDecode(imageCode, out int width, out int height, out var rgba, out _)
-            && width <= MaxAvatarSide && height <= MaxAvatarSide)
+        if (ImageConversion.TryDecode(imageCode, MaxAvatarSide, MaxAvatarSide, out int width, out int height, out var rgba, out _))
         {
             receiveImage ??= new Texture2D("receiveImage", width, height);
             receiveImage.SetPixels(width, height, rgba);

@@ -81,8 +81,7 @@ public sealed class SendViewEnemyNew : Component
     public void ReadStream(byte[] data)
     {
         if (!Modules.startViewOnline || myImage == null || receiveImage == null) return;
-        if (!ImageConversion.TryDecode(data, out int width, out int height, out var rgba, out _)) return;
-        if (width > widthImage || height > heighImage) return;
+        if (!ImageConversion.TryDecode(data, widthImage, heighImage, out int width, out int height, out var rgba, out _)) return;
         byteImage = data;
         receiveImage.SetPixels(width, height, rgba);
         rectImage = new Rect(0, 0, width, height);
