@@ -260,4 +260,18 @@ public sealed class NetworkMagnagerTests : IDisposable
         Assert.Equal("PreSyncServer(Clone)", race.Manager.syncWrite!.name);
         Assert.Single(race.PeerCalls, c => c.Method == nameof(NetworkMagnager.SendStartGame));
     }
+
+    [Fact]
+    public void A_crash_in_a_race_offers_no_revival_and_leaves_the_room_so_the_race_is_lost()
+    {
+        race.RaceAsMaster();
+        var hero = new GameObject("Hero").AddComponent<Game.Hero.HeroController>();
+        Modules.statusGame = StatusGame.over;
+        hero.ShowBoxSaveMe();
+        race.Frame(2);
+
+        Assert.False(race.Mine.InRoom);
+        Assert.Equal((0, 1), (Modules.winNow, Modules.loseNow));
+        Assert.Contains("otherLeft", race.Peer.Heard);
+    }
 }
