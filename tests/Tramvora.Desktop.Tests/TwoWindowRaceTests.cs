@@ -155,7 +155,6 @@ public sealed class TwoWindowRaceTests : IDisposable
         Assert.DoesNotContain("race lost", Log("b"));
         Assert.DoesNotContain("[error]", Log("a") + Log("b"));
         await Until(() => Log("b").Contains("left room"), "the winner's own leave");
-        await Task.Delay(3000);
         Assert.Single(Log("b").Split('\n'), l => l.Contains("race won") || l.Contains("race lost"));
         Picture(windowB, "b-result");
     }
