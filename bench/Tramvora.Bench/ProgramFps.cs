@@ -24,6 +24,7 @@ public static class ProgramFps
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "race") return RaceFps.Run(args[1..]);
         int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f > 0 ? f : DefaultFrames;
         string size = args.Length > 1 ? args[1] : DefaultSize;
         string? moment = args.Length > 2 ? args[2] : null;
@@ -95,7 +96,8 @@ public static class ProgramFps
         RunForLine(programDll, frames, size, extra, "fps ", out noDisplay) is { } line ? ParseLine(line) : null;
 
     /// <summary>Runs a program once on a profile of its own and returns its last line that starts with <paramref name="prefix"/>.</summary>
-    private static string? RunForLine(string programDll, int frames, string size, string[] extra, string prefix, out bool noDisplay)
+    private static string? RunForLine(string programDll, int frames, string size, string[] extra, string prefix, out bool noDisplay,
+        IDictionary<string, string>? environment = null)
     {
         noDisplay = false;
         bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -112,6 +114,7 @@ public static class ProgramFps
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
         foreach (var a in new[] { programDll, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", size }.Concat(extra))
             start.ArgumentList.Add(a);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
 
         try
         {
@@ -134,6 +137,28 @@ public static class ProgramFps
         {
             profile.Delete(true);
         }
+    }
+
+    /// <summary>
+    /// One run of the game with more arguments and environment (a race's window); also the mean milliseconds of one
+    /// live picture's draw and read-back, 0 when none was taken.
+    /// </summary>
+    public static (double Fps, double Drawn, double ViewMs)? MeasureWithView(string programDll, int frames, string size,
+        IEnumerable<string> extraArgs, IDictionary<string, string> environment)
+    {
+        var line = RunForLine(programDll, frames, size, ["--seed", "1", "--fps-report", .. extraArgs], "fps ", out _, environment);
+        if (line == null || ParseLine(line) is not { } parsed || ParseValue(line, "viewms") is not { } viewMs) return null;
+        return (parsed.Fps, parsed.Drawn, viewMs);
+    }
+
+    /// <summary>One named figure of the line; 0 when the line does not have it, null when it is not a number.</summary>
+    public static double? ParseValue(string line, string name)
+    {
+        var parts = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i + 1 < parts.Length; i += 2)
+            if (parts[i] == name)
+                return double.TryParse(parts[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : null;
+        return 0;
     }
 
     /// <summary>The program's arguments for where the counted frames are spent.</summary>
@@ -161,7 +186,7 @@ public static class ProgramFps
     }
 
     /// <summary>A program's build next to this bench's own configuration, else the other one.</summary>
-    private static string? FindProgram(string folder, string project)
+    public static string? FindProgram(string folder, string project)
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory);
         string framework = here.Name;

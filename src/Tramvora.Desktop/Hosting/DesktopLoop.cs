@@ -192,7 +192,8 @@ internal sealed class DesktopLoop
 
         world.NotifyApplicationQuit();
         if (options.FpsReport)
-            Console.WriteLine(FpsLine(countedFrames, countedSeconds, frames > 0 ? drawnTotal / (double)frames : 0)
+            Console.WriteLine(FpsLine(countedFrames, countedSeconds, frames > 0 ? drawnTotal / (double)frames : 0,
+                    renderer.PicturesOnRequest > 0 ? renderer.OnRequestTime.TotalMilliseconds / renderer.PicturesOnRequest : 0)
                 + string.Format(CultureInfo.InvariantCulture, " first-frame-ms {0:0} first-world-ms {4:0} gpu-made-in-play {1} runs {2} runs-ended {5} triangles {3:0}", firstFrameMs, madeAtPlay < 0 ? 0 : gpuMade() - madeAtPlay, runsStarted,
                     frames > 0 ? trianglesTotal / (double)frames : 0, firstWorldMs, runsEnded));
         if (meter != null) Console.WriteLine(meter.Line());
@@ -207,6 +208,7 @@ internal sealed class DesktopLoop
     /// <summary>The hero's chest on the screen, where a coin it takes sparkles.</summary>
     private static System.Numerics.Vector2? HeroPoint(WorldRenderer renderer) =>
         Tramvora.Game.State.Modules.mainCharacter is { } hero ? renderer.ScreenPoint(hero.transform.position + new System.Numerics.Vector3(0f, 1.3f, 0f)) : null;
+
     // A window that loses the keyboard tells the game as a phone tells an app sent to the background.
     private static bool FollowFocus(World world, bool wasFocused)
     {
@@ -249,9 +251,13 @@ internal sealed class DesktopLoop
             WindowMemory.Write(Tramvora.Engine.Storage.PlayerPrefs.Folder, placement);
     }
 
-    /// <summary>The line the frame-rate bench reads: "fps 123.4 frames 600 seconds 4.862 drawn 85.0".</summary>
-    public static string FpsLine(int frames, double seconds, double meanDrawn) => string.Format(CultureInfo.InvariantCulture,
-        "fps {0:0.0} frames {1} seconds {2:0.000} drawn {3:0.0}", seconds > 0 ? frames / seconds : 0, frames, seconds, meanDrawn);
+    /// <summary>
+    /// The line the frame-rate bench reads: "fps 123.4 frames 600 seconds 4.862 drawn 85.0", and when pictures were
+    /// drawn on request (the race's live picture) " viewms 0.120", the mean milliseconds of one such picture's draw and read-back.
+    /// </summary>
+    public static string FpsLine(int frames, double seconds, double meanDrawn, double viewMs = 0) => string.Format(CultureInfo.InvariantCulture,
+        "fps {0:0.0} frames {1} seconds {2:0.000} drawn {3:0.0}", seconds > 0 ? frames / seconds : 0, frames, seconds, meanDrawn)
+        + (viewMs > 0 ? string.Format(CultureInfo.InvariantCulture, " viewms {0:0.000}", viewMs) : "");
 
     private static bool WriteScreenshot(string path)
     {

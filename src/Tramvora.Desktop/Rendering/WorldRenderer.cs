@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tramvora.Engine;
@@ -55,6 +56,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<DrawItem> items = new();
     private readonly List<CameraItem> cameras = new();
     private readonly List<int> targetCameras = new();
+    private readonly HashSet<Tramvora.Engine.Rendering.RenderTexture> drawnForReading = new(ReferenceEqualityComparer.Instance);
     private int[] order = new int[256];
     private float[] keys = new float[256];
     private int[] blendOrder = new int[64];
@@ -205,12 +207,44 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawTarget(CameraItem item)
     {
         var target = item.Camera.targetTexture!;
+        if (target.drawOnRequest)
+        {
+            DrawOnRequest(item, target);
+            return;
+        }
         var rt = targets.Get(target);
         Raylib.BeginTextureMode(rt);
         DrawView(item.Camera, item.World, rt.Texture.Width, rt.Texture.Height);
         Raylib.EndTextureMode();
         if (target.readBackRequested) targets.ReadBack(target);
     }
+
+    // A picture drawn last frame has finished by now; reading it then does not wait for this frame's drawing.
+    private void DrawOnRequest(CameraItem item, Tramvora.Engine.Rendering.RenderTexture target)
+    {
+        long start = Stopwatch.GetTimestamp();
+        if (drawnForReading.Remove(target))
+        {
+            targets.ReadBack(target);
+            PicturesOnRequest++;
+        }
+        else if (target.readBackRequested)
+        {
+            var rt = targets.Get(target);
+            Raylib.BeginTextureMode(rt);
+            DrawView(item.Camera, item.World, rt.Texture.Width, rt.Texture.Height);
+            Raylib.EndTextureMode();
+            drawnForReading.Add(target);
+        }
+        else return;
+        OnRequestTime += Stopwatch.GetElapsedTime(start);
+    }
+
+    /// <summary>Time spent so far on pictures drawn on request and their read-backs (the race's live picture).</summary>
+    public TimeSpan OnRequestTime { get; private set; }
+
+    /// <summary>Pictures drawn on request and read back so far.</summary>
+    public int PicturesOnRequest { get; private set; }
 
     /// <summary>The main camera's view into the window; sky alone when there is no active main camera.</summary>
     public void DrawMain(int width, int height)

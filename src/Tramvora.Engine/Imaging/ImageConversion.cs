@@ -58,7 +58,14 @@ public static class ImageConversion
     }
 
     /// <summary>Decodes PNG or JPEG (or another format stb reads) into RGBA, top row first.</summary>
-    public static bool TryDecode(byte[]? data, out int width, out int height, out byte[] rgba, out string? error)
+    public static bool TryDecode(byte[]? data, out int width, out int height, out byte[] rgba, out string? error) =>
+        TryDecode(data, MaxDecodedPixels, MaxDecodedPixels, out width, out height, out rgba, out error);
+
+    /// <summary>
+    /// The same for a picture of at most <paramref name="maxWidth"/> × <paramref name="maxHeight"/> pixels; a larger
+    /// one is refused from its header, before any pixel is decoded.
+    /// </summary>
+    public static bool TryDecode(byte[]? data, int maxWidth, int maxHeight, out int width, out int height, out byte[] rgba, out string? error)
     {
         width = height = 0;
         rgba = [];
@@ -77,7 +84,7 @@ public static class ImageConversion
                     error = "not an image";
                     return false;
                 }
-                if ((long)info.Value.Width * info.Value.Height > MaxDecodedPixels)
+                if ((long)info.Value.Width * info.Value.Height > MaxDecodedPixels || info.Value.Width > maxWidth || info.Value.Height > maxHeight)
                 {
                     error = $"image of {info.Value.Width} x {info.Value.Height} is too large";
                     return false;

@@ -19,6 +19,12 @@ public sealed class RenderTexture
     /// <summary>Asks the program to copy the pixels back after the next draw of this target.</summary>
     public bool readBackRequested;
 
+    /// <summary>
+    /// Drawn only when a read-back is asked for, and read back a frame after that draw, so a picture taken a few
+    /// times a second costs no draw in the frames between and the frame never waits for the drawing to finish.
+    /// </summary>
+    public bool drawOnRequest;
+
     public void StorePixels(byte[] rgba, int frame)
     {
         LastPixels = rgba;

@@ -44,8 +44,27 @@ public static class MainSceneContent
         FrameContent.BuildPages(page);
         Economy.EconomyContent.BuildPages(page);
         BuildBoxes(page, curvedWorld);
+        BuildOnlineRace(camera);
         camera.SetActive(true);
     }
+
+    /// <summary>
+    /// The race's boxes lie over everything else on the canvas; the relay is the located server's. A game that plays
+    /// offline (no server found) has no address, and its race finds nobody.
+    /// </summary>
+    private static void BuildOnlineRace(GameObject camera)
+    {
+        var canvas = Canvas.GetSortedCanvases().First(c => c.isRootCanvas);
+        var page = camera.GetComponent<PageMainGame>()!;
+        var online = OnlineRaceContent.Build(canvas, camera, new Platform.RaceRelayClient(), page, RelayAddress());
+        page.findOpponentsBox = online.Find.gameObject;
+        page.networkBox = online.Network.gameObject;
+        page.roomBox = online.Room.gameObject;
+        page.resultOnlineBox = online.Result.gameObject;
+    }
+
+    private static Uri RelayAddress() =>
+        Uri.TryCreate(GameSettings.ServerBase, UriKind.Absolute, out var address) ? address : new Uri(Platform.ServerLocation.DefaultAddress);
 
     private static void SetLookOfWorld()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
+using Tramvora.Game.Online;
 using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
@@ -349,8 +350,12 @@ public sealed partial class HeroController
     public void ShowBoxSaveMe()
     {
         if (Modules.statusGame == StatusGame.stop) return;
-        // An online race has no revival; the room is left with the race messages.
-        if (Modules.startViewOnline) return;
+        // An online race has no revival: the crashing player leaves the room and so loses the race.
+        if (Modules.startViewOnline)
+        {
+            NetworkMagnager.LeaveRace();
+            return;
+        }
         if (Modules.statusGame != StatusGame.over) return;
         var box = Modules.mesSaveMeBox;
         OpenPanel(box);

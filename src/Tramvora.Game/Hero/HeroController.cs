@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
+using Tramvora.Game.Online;
 using Tramvora.Game.State;
 
 namespace Tramvora.Game.Hero;
@@ -225,6 +226,8 @@ public sealed partial class HeroController : Component, IGroundProbe
     private void LoseRun()
     {
         Modules.startViewOnline = false;
+        // leaving tells the other player, who would otherwise wait in the race for ever
+        NetworkMagnager.LeaveRace();
         Modules.statusGame = StatusGame.over;
         CancelInvoke();
         Modules.HandleGameOver();

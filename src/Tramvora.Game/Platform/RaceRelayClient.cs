@@ -1,9 +1,8 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Threading.Channels;
+using Tramvora.Relay.Protocol;
 
 namespace Tramvora.Game.Platform;
 
@@ -13,15 +12,13 @@ namespace Tramvora.Game.Platform;
 /// updates the state seen here and raises the events. No operation blocks: each only queues a message and
 /// answers whether it could be sent.
 /// </summary>
-public sealed class RaceRelayClient : IAsyncDisposable
+public sealed class RaceRelayClient : IRaceRelay, IAsyncDisposable
 {
     /// <summary>The protocol version this client speaks.</summary>
-    public const int ProtocolVersion = 1;
+    public const int ProtocolVersion = RelayEnvelope.ProtocolVersion;
 
     /// <summary>Largest message taken from the relay.</summary>
     private const int MaxIncomingBytes = 256 * 1024;
-
-    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly TimeProvider _clock;
     private readonly ConcurrentQueue<JsonDocument> _inbox = new();
@@ -104,7 +101,7 @@ public sealed class RaceRelayClient : IAsyncDisposable
         _lostReason = null;
         _outbox = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
         _stop = new CancellationTokenSource();
-        Write(_outbox, "hello", w =>
+        Write(_outbox, RelayMessageTypes.Hello, w =>
         {
             w.WriteNumber("relay", ProtocolVersion);
             w.WriteString("game", gameVersion);
@@ -121,23 +118,23 @@ public sealed class RaceRelayClient : IAsyncDisposable
         ResetState();
     }
 
-    public bool CreateRoom(string? name) => Send("create", w =>
+    public bool CreateRoom(string? name) => Send(RelayMessageTypes.Create, w =>
     {
         if (name is not null)
             w.WriteString("room", name);
     }, needRoom: false);
 
-    public bool JoinRoom(string name) => Send("join", w => w.WriteString("room", name), needRoom: false);
+    public bool JoinRoom(string name) => Send(RelayMessageTypes.Join, w => w.WriteString("room", name), needRoom: false);
 
-    public bool JoinRandomRoom() => Send("joinAny", null, needRoom: false);
+    public bool JoinRandomRoom() => Send(RelayMessageTypes.JoinAny, null, needRoom: false);
 
-    public bool LeaveRoom() => Room is not null && Send("leave", null, needRoom: true);
+    public bool LeaveRoom() => Room is not null && Send(RelayMessageTypes.Leave, null, needRoom: true);
 
     /// <summary>Closes the room to further joins (master only); its players stay.</summary>
-    public bool CloseRoom() => IsMaster && Send("close", null, needRoom: true);
+    public bool CloseRoom() => IsMaster && Send(RelayMessageTypes.Close, null, needRoom: true);
 
     /// <summary>Asks for the lobby's room list now; it also comes by itself whenever it changes.</summary>
-    public bool RefreshRooms() => Send("lobby", null, needRoom: false);
+    public bool RefreshRooms() => Send(RelayMessageTypes.Lobby, null, needRoom: false);
 
     /// <summary>
     /// Calls <paramref name="method"/> on the room's players. A call to all (or to the master by the master)
@@ -152,9 +149,9 @@ public sealed class RaceRelayClient : IAsyncDisposable
         bool sends = !(target == RelayTarget.Master && IsMaster);
         if (sends)
         {
-            Send("call", w =>
+            Send(RelayMessageTypes.Call, w =>
             {
-                w.WriteString("target", target switch { RelayTarget.All => "all", RelayTarget.Others => "others", _ => "master" });
+                w.WriteString("target", target switch { RelayTarget.All => RelayCallTargets.All, RelayTarget.Others => RelayCallTargets.Others, _ => RelayCallTargets.Master });
                 w.WriteString("method", method);
                 w.WriteStartArray("args");
                 foreach (var arg in args)
@@ -175,7 +172,7 @@ public sealed class RaceRelayClient : IAsyncDisposable
         int id = ++_nextObjectId;
         var obj = new RelayObject(ActorNumber, id, template, isMine: true) { LastWrite = _clock.GetTimestamp() };
         _objects[(ActorNumber, id)] = obj;
-        Send("spawn", w =>
+        Send(RelayMessageTypes.Spawn, w =>
         {
             w.WriteNumber("id", id);
             w.WriteString("template", template);
@@ -185,7 +182,7 @@ public sealed class RaceRelayClient : IAsyncDisposable
 
     /// <summary>Sends one piece of stream data of an owned object now, outside the stream rate.</summary>
     public bool SendStream(RelayObject obj, byte[] data) =>
-        obj.IsMine && !obj.Destroyed && Send("stream", w =>
+        obj.IsMine && !obj.Destroyed && Send(RelayMessageTypes.Stream, w =>
         {
             w.WriteNumber("id", obj.Id);
             w.WriteBase64String("data", data);
@@ -234,34 +231,34 @@ public sealed class RaceRelayClient : IAsyncDisposable
 
     private void Apply(JsonElement m)
     {
-        if (!m.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
+        if (!RelayEnvelope.TryReadType(m, out var type))
             return;
-        switch (typeElement.GetString())
+        switch (type)
         {
-            case "welcome":
+            case RelayMessageTypes.Welcome:
                 ActorNumber = m.GetProperty("actor").GetInt32();
                 IsConnected = true;
                 Connected?.Invoke();
                 break;
-            case "lobby":
+            case RelayMessageTypes.Lobby:
                 _rooms = m.GetProperty("rooms").EnumerateArray()
                     .Select(r => new RelayRoomInfo(r.GetProperty("name").GetString()!, r.GetProperty("players").GetInt32(),
                         r.GetProperty("max").GetInt32(), r.GetProperty("open").GetBoolean()))
                     .ToList();
                 RoomListUpdated?.Invoke();
                 break;
-            case "created":
+            case RelayMessageTypes.Created:
                 CreatedRoom?.Invoke();
                 break;
-            case "joined":
+            case RelayMessageTypes.Joined:
                 EnterRoom(m);
                 break;
-            case "left":
+            case RelayMessageTypes.Left:
                 Room = null;
                 ClearObjects();
                 LeftRoom?.Invoke();
                 break;
-            case "playerJoined":
+            case RelayMessageTypes.PlayerJoined:
                 if (Room is not null)
                 {
                     int actor = m.GetProperty("actor").GetInt32();
@@ -269,7 +266,7 @@ public sealed class RaceRelayClient : IAsyncDisposable
                     PlayerEntered?.Invoke(actor);
                 }
                 break;
-            case "playerLeft":
+            case RelayMessageTypes.PlayerLeft:
                 if (Room is not null)
                 {
                     int actor = m.GetProperty("actor").GetInt32();
@@ -277,43 +274,43 @@ public sealed class RaceRelayClient : IAsyncDisposable
                     PlayerLeft?.Invoke(actor);
                 }
                 break;
-            case "master":
+            case RelayMessageTypes.Master:
                 if (Room is not null)
                 {
                     Room.MasterActor = m.GetProperty("actor").GetInt32();
                     MasterChanged?.Invoke(Room.MasterActor);
                 }
                 break;
-            case "room":
+            case RelayMessageTypes.Room:
                 if (Room is not null)
                     Room.IsOpen = m.GetProperty("open").GetBoolean();
                 break;
-            case "createFailed":
+            case RelayMessageTypes.CreateFailed:
                 CreateRoomFailed?.Invoke(m.GetProperty("reason").GetString()!);
                 break;
-            case "joinFailed":
+            case RelayMessageTypes.JoinFailed:
                 JoinRoomFailed?.Invoke(m.GetProperty("reason").GetString()!);
                 break;
-            case "joinAnyFailed":
+            case RelayMessageTypes.JoinAnyFailed:
                 JoinRandomFailed?.Invoke(m.GetProperty("reason").GetString()!);
                 break;
-            case "call":
+            case RelayMessageTypes.Call:
                 if (Room is not null)
                     CallReceived?.Invoke(new RelayCall(m.GetProperty("from").GetInt32(), m.GetProperty("method").GetString()!,
                         m.GetProperty("args").EnumerateArray().Select(ReadArg).ToList()));
                 break;
-            case "spawned":
+            case RelayMessageTypes.Spawned:
                 if (Room is not null)
                     AddRemoteObject(m);
                 break;
-            case "despawned":
+            case RelayMessageTypes.Despawned:
                 if (_objects.Remove((m.GetProperty("owner").GetInt32(), m.GetProperty("id").GetInt32()), out var gone))
                 {
                     gone.Destroyed = true;
                     ObjectDestroyed?.Invoke(gone);
                 }
                 break;
-            case "stream":
+            case RelayMessageTypes.Stream:
                 if (Room is not null && _objects.TryGetValue((m.GetProperty("owner").GetInt32(), m.GetProperty("id").GetInt32()), out var target))
                 {
                     var data = m.GetProperty("data").GetBytesFromBase64();
@@ -321,7 +318,7 @@ public sealed class RaceRelayClient : IAsyncDisposable
                     target.ReadStream?.Invoke(data);
                 }
                 break;
-            case "error":
+            case RelayMessageTypes.Error:
                 ErrorReceived?.Invoke(m.GetProperty("code").GetString()!, m.GetProperty("message").GetString()!);
                 break;
         }
@@ -373,18 +370,8 @@ public sealed class RaceRelayClient : IAsyncDisposable
         return Write(_outbox, type, body);
     }
 
-    private static bool Write(Channel<byte[]> outbox, string type, Action<Utf8JsonWriter>? body)
-    {
-        var buffer = new ArrayBufferWriter<byte>(128);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            w.WriteStartObject();
-            w.WriteString("type", type);
-            body?.Invoke(w);
-            w.WriteEndObject();
-        }
-        return outbox.Writer.TryWrite(buffer.WrittenSpan.ToArray());
-    }
+    private static bool Write(Channel<byte[]> outbox, string type, Action<Utf8JsonWriter>? body) =>
+        outbox.Writer.TryWrite(RelayEnvelope.Encode(type, body));
 
     private static void WriteArg(Utf8JsonWriter w, object? arg)
     {
@@ -480,7 +467,7 @@ public sealed class RaceRelayClient : IAsyncDisposable
                 continue;
             }
             if (document.RootElement.ValueKind == JsonValueKind.Object
-                && document.RootElement.TryGetProperty("type", out var t) && t.ValueEquals("pong")
+                && document.RootElement.TryGetProperty("type", out var t) && t.ValueEquals(RelayMessageTypes.Pong)
                 && document.RootElement.TryGetProperty("t", out var sent) && sent.TryGetDouble(out double then))
             {
                 // measured here rather than at the next frame, so the frame rate does not add to it
@@ -518,7 +505,7 @@ public sealed class RaceRelayClient : IAsyncDisposable
             do
             {
                 double now = _clock.GetElapsedTime(0).TotalMilliseconds;
-                if (!Write(outbox, "ping", w => w.WriteNumber("t", now)))
+                if (!Write(outbox, RelayMessageTypes.Ping, w => w.WriteNumber("t", now)))
                     return;
             } while (await timer.WaitForNextTickAsync(ending));
         }

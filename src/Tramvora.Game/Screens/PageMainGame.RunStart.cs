@@ -266,7 +266,9 @@ public sealed partial class PageMainGame
         else pause?.Enable();
         CreateButtonItemBuys();
         SetupCharacterPlay();
-        Invoke(nameof(CheckAvatarEnemy), 1f);
+        // A race shows the opponent where the rival to beat would be.
+        if (Modules.startViewOnline) ShowRaceOpponent();
+        else Invoke(nameof(CheckAvatarEnemy), 1f);
         Modules.panelMissions?.SetActive(false);
         Modules.panelChallenge?.SetActive(false);
         if (Modules.gameGuide == "YES") StartGuide();

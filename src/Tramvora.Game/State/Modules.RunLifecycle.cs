@@ -154,7 +154,7 @@ public static partial class Modules
         else OpenRunEndPage(containAchievement);
     }
 
-    private static void OpenRunEndPage(GameObject? container)
+    public static void OpenRunEndPage(GameObject? container)
     {
         if (container == null) return;
         container.SetActive(true);

@@ -1,23 +1,25 @@
+using Tramvora.Relay.Protocol;
+
 namespace Tramvora.Server.Relay;
 
-/// <summary>Error codes of the relay's "error" message.</summary>
+/// <summary>Error codes of the relay's "error" message, as the shared envelope names them.</summary>
 public static class RelayErrors
 {
-    public const string BadMessage = "badMessage";
-    public const string UnknownType = "unknownType";
-    public const string NeedHello = "needHello";
-    public const string UnsupportedVersion = "unsupportedVersion";
-    public const string NotInRoom = "notInRoom";
-    public const string AlreadyInRoom = "alreadyInRoom";
-    public const string NotMaster = "notMaster";
-    public const string NotOwner = "notOwner";
-    public const string TooManyObjects = "tooManyObjects";
-    public const string ObjectExists = "objectExists";
+    public const string BadMessage = RelayErrorCodes.BadMessage;
+    public const string UnknownType = RelayErrorCodes.UnknownType;
+    public const string NeedHello = RelayErrorCodes.NeedHello;
+    public const string UnsupportedVersion = RelayErrorCodes.UnsupportedVersion;
+    public const string NotInRoom = RelayErrorCodes.NotInRoom;
+    public const string AlreadyInRoom = RelayErrorCodes.AlreadyInRoom;
+    public const string NotMaster = RelayErrorCodes.NotMaster;
+    public const string NotOwner = RelayErrorCodes.NotOwner;
+    public const string TooManyObjects = RelayErrorCodes.TooManyObjects;
+    public const string ObjectExists = RelayErrorCodes.ObjectExists;
 
     // reasons of createFailed, joinFailed and joinAnyFailed
-    public const string Exists = "exists";
-    public const string NotFound = "notFound";
-    public const string Full = "full";
-    public const string Closed = "closed";
-    public const string NoRoom = "noRoom";
+    public const string Exists = RelayErrorCodes.Exists;
+    public const string NotFound = RelayErrorCodes.NotFound;
+    public const string Full = RelayErrorCodes.Full;
+    public const string Closed = RelayErrorCodes.Closed;
+    public const string NoRoom = RelayErrorCodes.NoRoom;
 }

@@ -1,10 +1,12 @@
+using Tramvora.Relay.Protocol;
+
 namespace Tramvora.Server.Relay;
 
 /// <summary>Limits of the race relay, as written in docs/relay-protocol.md. Tests shorten the timings.</summary>
 public sealed class RelayLimits
 {
     /// <summary>Protocol version spoken; a hello with another number is refused.</summary>
-    public const int ProtocolVersion = 1;
+    public const int ProtocolVersion = RelayEnvelope.ProtocolVersion;
 
     /// <summary>Largest message in bytes; a 60 x 80 JPEG picture in base64 is about 4 KiB.</summary>
     public int MaxMessageBytes { get; set; } = 64 * 1024;

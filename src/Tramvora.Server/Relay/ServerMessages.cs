@@ -2,27 +2,14 @@ using System.Buffers;
 using System.Buffers.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Tramvora.Relay.Protocol;
 
 namespace Tramvora.Server.Relay;
 
 /// <summary>Builds the server's messages; each is built once and the same bytes go to every receiver.</summary>
 public static class ServerMessages
 {
-    // base64 pictures and room names go out as they are, not as \u escapes; nothing here is ever put in a web page
-    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
-    private static byte[] Build(string type, Action<Utf8JsonWriter>? body = null)
-    {
-        var buffer = new ArrayBufferWriter<byte>(128);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            w.WriteStartObject();
-            w.WriteString("type", type);
-            body?.Invoke(w);
-            w.WriteEndObject();
-        }
-        return buffer.WrittenSpan.ToArray();
-    }
+    private static byte[] Build(string type, Action<Utf8JsonWriter>? body = null) => RelayEnvelope.Encode(type, body);
 
     public static byte[] Welcome(int actor) => Build("welcome", w =>
     {

@@ -121,6 +121,18 @@ public class ImageConversionTests
         }
     }
 
+    [Theory]
+    [InlineData(60, 80, true)]
+    [InlineData(59, 80, false)]
+    [InlineData(60, 79, false)]
+    public void A_picture_wider_or_taller_than_asked_is_refused(int maxWidth, int maxHeight, bool taken)
+    {
+        var jpeg = ImageConversion.EncodeJpeg(new byte[60 * 80 * 4], 60, 80);
+        Assert.Equal(taken, ImageConversion.TryDecode(jpeg, maxWidth, maxHeight, out int w, out int h, out _, out var error));
+        if (taken) Assert.Equal((60, 80), (w, h));
+        else Assert.Contains("too large", error);
+    }
+
     [Fact]
     public void A_named_picture_without_pixels_cannot_be_encoded()
     {

@@ -1,4 +1,5 @@
 using Tramvora.Engine;
+using Tramvora.Engine.Rendering;
 using Tramvora.Engine.UI;
 using Tramvora.Game.Languages;
 using Tramvora.Game.State;
@@ -11,7 +12,7 @@ namespace Tramvora.Game.Content.Boxes;
 /// </summary>
 public static class BoxPreview
 {
-    public static readonly IReadOnlyList<string> Names = ["menu", "settings", "languages", .. RunPreview.Names, .. PagePreview.Names, .. Economy.EconomyPreview.Names];
+    public static readonly IReadOnlyList<string> Names = ["menu", "settings", "languages", .. RunPreview.Names, .. PagePreview.Names, .. Economy.EconomyPreview.Names, "quickmatch", "online"];
 
     /// <summary>Opens the named box in <paramref name="language"/>; false for a name or language it does not know.</summary>
     public static bool Show(string name, int language)
@@ -28,6 +29,7 @@ public static class BoxPreview
         foreach (var labels in Modules.containMainGame?.GetComponentsInChildren<ILanguageRefresh>(includeInactive: true) ?? [])
             labels.RefreshLanguage();
         if (name == "menu") return true;
+        if (ShowOnline(name)) return true;
         if (PagePreview.Names.Contains(name)) return PagePreview.Show(name);
         var canvas = Canvas.GetSortedCanvases().FirstOrDefault(c => c.isRootCanvas) ?? UiBuilder.Canvas("Canvas");
         if (EventSystem.current == null) UiBuilder.EventSystem();
@@ -36,6 +38,26 @@ public static class BoxPreview
         settings.StartShowMessage();
         if (name == "languages") settings.ButtonLanguageClick();
         return true;
+    }
+
+    /// <summary>The scene's own quick match or online box, working as from the main page's buttons.</summary>
+    private static bool ShowOnline(string name)
+    {
+        var page = Camera.main?.GetComponent<Game.Screens.PageMainGame>();
+        if (page == null) return false;
+        if (name == "quickmatch" && page.findOpponentsBox != null)
+        {
+            Open(page.findOpponentsBox);
+            page.findOpponentsBox.GetComponent<Online.MessageFindOpponent>()!.CallStart();
+            return true;
+        }
+        if (name == "online" && page.networkBox != null)
+        {
+            Open(page.networkBox);
+            page.networkBox.GetComponent<Online.MessageNetwork>()!.CallStart();
+            return true;
+        }
+        return false;
     }
 
     private static void Open(GameObject box)

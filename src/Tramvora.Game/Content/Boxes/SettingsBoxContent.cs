@@ -110,7 +110,7 @@ public static class SettingsBoxContent
     private static Place ValuePlace => Place.At(TextAnchor.MiddleRight, -10, 0, ValueWidth, RowHeight - 16);
 
     /// <summary>A full-screen shade that takes the clicks, and the animated panel "Box" in its middle.</summary>
-    private static (RectTransform root, Image box) BoxFrame(Component canvas, string name, float width, float height)
+    internal static (RectTransform root, Image box) BoxFrame(Component canvas, string name, float width, float height)
     {
         var shade = UiBuilder.Image(canvas, name, Place.Fill, Dim);
         var box = UiBuilder.Image(shade, BoxAnimation.PanelName, Place.Centre(width, height), BoxColor);

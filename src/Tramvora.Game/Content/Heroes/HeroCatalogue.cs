@@ -261,6 +261,8 @@ public static class HeroCatalogue
         tune(hero);
         hero.listObjectHide.Add(MenuProp(rig, action));
         CarriedBoard(root);
+        hero.modelIdelWin = ResultPoses.Build("ModelIdelWin" + idHero, shape, ResultPoses.Win);
+        hero.modelIdelLose = ResultPoses.Build("ModelIdelLose" + idHero, shape, ResultPoses.Lose);
 
         var player = root.AddComponent<Animation>();
         player.playAutomatically = false;

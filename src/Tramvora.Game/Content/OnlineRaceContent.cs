@@ -1,0 +1,93 @@
+using System.Numerics;
+using Tramvora.Engine;
+using Tramvora.Engine.Rendering;
+using Tramvora.Engine.UI;
+using Tramvora.Game.Content.Boxes;
+using Tramvora.Game.Online;
+using Tramvora.Game.Platform;
+using Tramvora.Game.State;
+
+namespace Tramvora.Game.Content;
+
+/// <summary>
+/// Everything of the online race in the main scene: the race manager with its two view-stream templates, the
+/// camera that renders this window's view into the small off-screen picture, the opponent panel, the lobby
+/// boxes and the result box with the place of the hero's pose.
+/// </summary>
+public static class OnlineRaceContent
+{
+    public const string SyncServerName = "PreSyncServer";
+    public const string SyncClientName = "PreSyncClient";
+
+    /// <summary>Where the result pose stands in the main camera's frame: ahead of it and low, between it and the hero.</summary>
+    public static readonly Vector3 PosePoint = new(0f, -2.1f, 7f);
+
+    /// <summary>How far the small picture's camera sees.</summary>
+    public const float ViewFarClip = 120f;
+
+    public sealed record Parts(NetworkMagnager Manager, MessageFindOpponent Find, MessageNetwork Network, MessageRoom Room,
+        RunEffectViewEnemy Panel, MessageResultOnline Result, Camera ViewCamera);
+
+    public static Parts Build(Component canvas, GameObject mainCamera, IRaceRelay relay, IRaceRunPage? page, Uri serverAddress)
+    {
+        Modules.iconAvatarNull ??= AvatarPicture.Build();
+        var (panel, live) = RaceResultContent.BuildOpponentPanel(canvas);
+        var (find, network, room) = LobbyBoxesContent.Build(canvas);
+        var result = RaceResultContent.BuildResultBox(canvas);
+        panel.page = page;
+        result.page = page;
+        Modules.panelViewEnemy = panel.gameObject;
+        Modules.resultOnlineBox = result.gameObject;
+        Modules.parentResultOnline ??= PoseStand(mainCamera);
+
+        var camera = ViewCamera(mainCamera);
+        var go = new GameObject("NetworkManager");
+        go.SetActive(false);
+        var manager = go.AddComponent<NetworkMagnager>();
+        manager.relay = relay;
+        manager.page = page;
+        manager.serverAddress = serverAddress;
+        manager.messageFindBox = find.gameObject;
+        manager.imageShowLive = live;
+        manager.cameraRender = camera;
+        manager.tranSyncServer = StreamTemplate(SyncServerName, camera.targetTexture!);
+        manager.tranSyncClient = StreamTemplate(SyncClientName, camera.targetTexture!);
+        go.SetActive(true);
+        return new Parts(manager, find, network, room, panel, result, camera);
+    }
+
+    /// <summary>A second camera at the main camera's place, drawing only when a picture is asked for.</summary>
+    private static Camera ViewCamera(GameObject mainCamera)
+    {
+        var main = mainCamera.GetComponent<Camera>()!;
+        var go = new GameObject("CameraRender");
+        go.transform.SetParent(mainCamera.transform, false);
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = main.fieldOfView;
+        camera.nearClipPlane = main.nearClipPlane;
+        // at 60 × 80 pixels the far chunks are a few pixels; leaving them out halves the picture's triangles
+        camera.farClipPlane = ViewFarClip;
+        camera.backgroundColor = main.backgroundColor;
+        camera.targetTexture = new RenderTexture(60, 80) { drawOnRequest = true };
+        return camera;
+    }
+
+    private static GameObject StreamTemplate(string name, RenderTexture view)
+    {
+        var template = GameObject.CreateTemplate(name);
+        var stream = template.AddComponent<SendViewEnemyNew>();
+        stream.myRender = view;
+        return template;
+    }
+
+    private static GameObject PoseStand(GameObject mainCamera)
+    {
+        var stand = new GameObject("ParentResultOnline");
+        stand.transform.SetParent(mainCamera.transform, false);
+        stand.transform.localPosition = PosePoint;
+        // upright in the world and facing the camera, whatever the camera's downward look
+        stand.transform.localRotation = Quaternion.Inverse(Mathf.Euler(MainSceneContent.CameraAngle)) * Mathf.Euler(new Vector3(0f, 180f, 0f));
+        stand.SetActive(false);
+        return stand;
+    }
+}

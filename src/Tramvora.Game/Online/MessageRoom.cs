@@ -1,0 +1,64 @@
+using Tramvora.Engine;
+using Tramvora.Engine.UI;
+using Tramvora.Game.State;
+
+namespace Tramvora.Game.Online;
+
+/// <summary>The room box of a named room: who is in it, and for the room master the kick and start buttons.</summary>
+public sealed class MessageRoom : Component
+{
+    public Text? textTitleMessage;
+    public Text? nameCompetitor;
+    public Button? butKick;
+    public Button? butStart;
+
+    private NetworkMagnager? Manager => Modules.networkManager?.GetComponent<NetworkMagnager>();
+
+    private string RoomName => Manager?.relay?.Room?.Name ?? "";
+
+    public void CallStart() => ResetDefault();
+
+    public void ResetDefault()
+    {
+        if (textTitleMessage != null) textTitleMessage.text = RoomName + " (1/2)";
+        if (nameCompetitor != null) nameCompetitor.text = "COMPETITOR";
+        SetEnabled(butKick, false);
+        SetEnabled(butStart, false);
+    }
+
+    public void UpdateStatus()
+    {
+        var names = Modules.listNamePlayer;
+        if (names.Count <= 1)
+        {
+            ResetDefault();
+            return;
+        }
+        if (textTitleMessage != null) textTitleMessage.text = RoomName + " (2/2)";
+        bool master = Manager?.relay?.IsMaster == true;
+        if (nameCompetitor != null) nameCompetitor.text = master ? names[1] : names[0];
+        if (!master) return;
+        SetEnabled(butKick, true);
+        SetEnabled(butStart, true);
+    }
+
+    // a plain button greys itself when it takes no clicks
+    private static void SetEnabled(Button? button, bool enabled)
+    {
+        if (button != null) button.interactable = enabled;
+    }
+
+    public void ButtonKick()
+    {
+        Manager?.KickPlayer();
+        Modules.PlayAudioClipFree(Modules.audioButton, false);
+    }
+
+    public void ButtonStart() => Manager?.StartGame();
+
+    public void ButtonClose()
+    {
+        Manager?.CancelRoom();
+        Modules.PlayAudioClipFree(Modules.audioButton, false);
+    }
+}
