@@ -26,6 +26,17 @@ public class RedisOutageTests
         }
     }
 
+    /// <summary>Waits for the server to say it is ready: its store and its Redis answer.</summary>
+    private static async Task HealthyAsync(TestServer server)
+    {
+        var deadline = DateTime.UtcNow + Relay.Patience;
+        while ((await server.Http.GetAsync(new Uri(server.BaseAddress, "health"))).StatusCode != System.Net.HttpStatusCode.OK)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the server never became healthy");
+            await Task.Delay(20);
+        }
+    }
+
     [Fact]
     public async Task Without_its_redis_the_relay_closes_players_it_cannot_serve_and_refuses_new_ones()
     {
@@ -41,6 +52,7 @@ public class RedisOutageTests
         try
         {
             await server.InitializeAsync();
+            await HealthyAsync(server);
             await using var player = await RawRelay.ConnectAsync(server.BaseAddress);
             await player.SendAsync("""{"type":"create","room":"Before"}""");
             Assert.NotNull(await player.ExpectAsync("joined"));
