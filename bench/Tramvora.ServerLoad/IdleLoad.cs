@@ -33,8 +33,10 @@ public static class IdleLoad
             }
         }));
         // the sessions settle: a keep-alive round passes on each
+        var cpu = child.CpuTime;
         await Task.Delay(TimeSpan.FromSeconds(6));
         long after = child.ResidentBytes;
+        Console.WriteLine($"idle: relay CPU while they wait: {(child.CpuTime - cpu).TotalMilliseconds / 6:0} ms per second");
         Console.WriteLine($"idle: {o.Connections} connections in the lobby: relay resident {after / 1048576.0:0} MB ({before / 1048576.0:0} MB before them, {(after - before) / (double)o.Connections / 1024:0.0} KiB each)");
         foreach (var s in sockets)
             s.Abort();

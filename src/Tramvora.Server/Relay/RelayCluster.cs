@@ -63,7 +63,8 @@ public sealed class RelayCluster : IAsyncDisposable
     private readonly ConnectionMultiplexer _redis;
     private readonly IDatabase _db;
     private readonly TimeProvider _clock;
-    private volatile Dictionary<string, long> _seen = new();
+    // null until the first heartbeat read who is alive: until then nobody is taken for dead
+    private volatile Dictionary<string, long>? _seen;
 
     private RelayCluster(ConnectionMultiplexer redis, TimeProvider clock)
     {
@@ -76,15 +77,23 @@ public sealed class RelayCluster : IAsyncDisposable
     /// <summary>This instance's name in the cluster; new at every start.</summary>
     public string Instance { get; }
 
-    /// <summary>Joins the cluster at start-up; the server does not start without the Redis it was told to use.</summary>
+    /// <summary>Joins the cluster at start-up; the heartbeat begins once Redis answers.</summary>
     public static RelayCluster Connect(string configuration, TimeProvider clock)
     {
         var options = ConfigurationOptions.Parse(configuration);
         // with Redis gone, a player's step fails at once rather than waiting seconds for a connection
         options.BacklogPolicy = BacklogPolicy.FailFast;
-        var redis = ConnectionMultiplexer.Connect(options);
-        var cluster = new RelayCluster(redis, clock);
-        cluster.BeatAsync().GetAwaiter().GetResult();
+        // a Redis slow to answer at start, or restarting, is waited for: until it answers, /health says 503
+        options.AbortOnConnectFail = false;
+        var cluster = new RelayCluster(ConnectionMultiplexer.Connect(options), clock);
+        try
+        {
+            cluster.BeatAsync().GetAwaiter().GetResult();
+        }
+        catch (RedisException)
+        {
+            // not reachable yet: the heartbeat timer tries again every second
+        }
         return cluster;
     }
 
@@ -183,7 +192,8 @@ public sealed class RelayCluster : IAsyncDisposable
 
     public bool IsAlive(string instance) =>
         instance == Instance
-        || (_seen.TryGetValue(instance, out long at) && _clock.GetUtcNow().ToUnixTimeMilliseconds() - at <= AliveFor.TotalMilliseconds);
+        || _seen is not { } seen
+        || (seen.TryGetValue(instance, out long at) && _clock.GetUtcNow().ToUnixTimeMilliseconds() - at <= AliveFor.TotalMilliseconds);
 
     public async ValueTask DisposeAsync()
     {

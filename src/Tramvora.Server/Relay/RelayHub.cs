@@ -99,9 +99,7 @@ public sealed class RelayHub : IDisposable
 
     private async Task ReceiveLoopAsync(RelaySession session, WebSocket socket, CancellationToken aborted)
     {
-        // a buffer the size of the usual message; a larger one borrows a bigger buffer for its own length
-        var usual = new byte[Math.Min(_limits.ReceiveBufferBytes, _limits.MaxMessageBytes)];
-        var buffer = usual;
+        byte[]? buffer = null;
         // the idle limit runs on the server's clock, so a test can move time instead of waiting for it
         using var silence = new CancellationTokenSource(Timeout.InfiniteTimeSpan, _clock);
         using var idle = CancellationTokenSource.CreateLinkedTokenSource(aborted, _stopping.Token, silence.Token);
@@ -110,34 +108,35 @@ public sealed class RelayHub : IDisposable
             silence.CancelAfter(_limits.IdleTimeout);
             while (true)
             {
+                // wait for the next message holding no buffer, so a quiet connection costs little more than its socket
+                var result = await socket.ReceiveAsync(Memory<byte>.Empty, idle.Token);
+                if (result.MessageType == WebSocketMessageType.Close)
+                    return;
+                // a buffer the size of the usual message, larger only for a larger one
+                buffer = ArrayPool<byte>.Shared.Rent(Math.Min(_limits.ReceiveBufferBytes, _limits.MaxMessageBytes));
                 int count = 0;
-                ValueWebSocketReceiveResult result;
-                do
+                while (!result.EndOfMessage)
                 {
-                    if (count == buffer.Length)
+                    if (count == Math.Min(buffer.Length, _limits.MaxMessageBytes))
                     {
                         if (buffer.Length >= _limits.MaxMessageBytes)
                         {
                             session.Close(WebSocketCloseStatus.MessageTooBig, $"messages are limited to {_limits.MaxMessageBytes} bytes");
                             return;
                         }
-                        buffer = Grow(buffer, usual, count);
+                        buffer = Grow(buffer, count);
                     }
                     int room = Math.Min(buffer.Length, _limits.MaxMessageBytes) - count;
                     result = await socket.ReceiveAsync(buffer.AsMemory(count, room), idle.Token);
                     count += result.Count;
-                } while (!result.EndOfMessage && result.MessageType != WebSocketMessageType.Close);
-
-                if (result.MessageType == WebSocketMessageType.Close)
-                    return;
+                    if (result.MessageType == WebSocketMessageType.Close)
+                        return;
+                }
                 // any message counts as a sign of life, armed before the answer so the answer proves it
                 silence.CancelAfter(_limits.IdleTimeout);
                 bool goOn = Receive(session, result.MessageType, buffer.AsSpan(0, count));
-                if (buffer != usual)
-                {
-                    ArrayPool<byte>.Shared.Return(buffer);
-                    buffer = usual;
-                }
+                ArrayPool<byte>.Shared.Return(buffer);
+                buffer = null;
                 if (!goOn)
                     return;
             }
@@ -154,17 +153,16 @@ public sealed class RelayHub : IDisposable
         }
         finally
         {
-            if (buffer != usual)
+            if (buffer is not null)
                 ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 
-    private byte[] Grow(byte[] buffer, byte[] usual, int count)
+    private byte[] Grow(byte[] buffer, int count)
     {
         var larger = ArrayPool<byte>.Shared.Rent(Math.Min(buffer.Length * 4, _limits.MaxMessageBytes));
         buffer.AsSpan(0, count).CopyTo(larger);
-        if (buffer != usual)
-            ArrayPool<byte>.Shared.Return(buffer);
+        ArrayPool<byte>.Shared.Return(buffer);
         return larger;
     }
 

@@ -12,9 +12,9 @@ public sealed class RelayLimits
     public int MaxMessageBytes { get; set; } = 64 * 1024;
 
     /// <summary>
-    /// Receive buffer each connection keeps while it waits: a stream message of 3,000 bytes (4,035 in base64
-    /// with its envelope) fits; a larger message borrows a buffer for its own length. Every KiB here is about
-    /// 1.4 KiB of memory per connection.
+    /// Receive buffer a message is first read into, borrowed from a pool once the message begins (a waiting
+    /// connection holds none): a stream message of 3,000 bytes (4,035 in base64 with its envelope) fits; a larger
+    /// message moves to a larger borrowed buffer.
     /// </summary>
     public int ReceiveBufferBytes { get; set; } = 4 * 1024;
 
