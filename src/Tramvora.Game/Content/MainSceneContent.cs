@@ -58,6 +58,7 @@ public static class MainSceneContent
         var page = camera.GetComponent<PageMainGame>()!;
         var online = OnlineRaceContent.Build(canvas, camera, new Platform.RaceRelayClient(), page, RelayAddress());
         page.findOpponentsBox = online.Find.gameObject;
+        page.textFindOpponents = Modules.GetChildGameObject(page.findOpponentsBox, "TextTitle")?.GetComponent<Text>();
         page.networkBox = online.Network.gameObject;
         page.roomBox = online.Room.gameObject;
         page.resultOnlineBox = online.Result.gameObject;

@@ -200,6 +200,16 @@ public sealed class MessageNetwork : Component
 
     public void HideQuickMessage() => quickMessageBox?.SetActive(false);
 
+    private int openedFrame = -1;
+
+    protected override void OnEnable() => openedFrame = Time.frameCount;
+
+    // The Back key closes the box as its close button does; not in the frame it opened, whose press opened it.
+    protected override void LateUpdate()
+    {
+        if (Time.frameCount != openedFrame && Input.GetKeyDown(KeyCode.Escape)) ButtonCloseBox();
+    }
+
     public void ButtonCloseBox()
     {
         CancelInvoke(nameof(UpdateRooms));

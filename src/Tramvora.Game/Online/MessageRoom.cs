@@ -56,6 +56,16 @@ public sealed class MessageRoom : Component
 
     public void ButtonStart() => Manager?.StartGame();
 
+    private int openedFrame = -1;
+
+    protected override void OnEnable() => openedFrame = Time.frameCount;
+
+    // The Back key closes the box as its close button does; not in the frame it opened, whose press opened it.
+    protected override void LateUpdate()
+    {
+        if (Time.frameCount != openedFrame && Input.GetKeyDown(KeyCode.Escape)) ButtonClose();
+    }
+
     public void ButtonClose()
     {
         Manager?.CancelRoom();

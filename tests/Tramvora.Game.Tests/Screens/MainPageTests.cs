@@ -93,7 +93,7 @@ public sealed class MainPageTests
     [InlineData("ButtonRate", "RateBox")]
     [InlineData("ButtonShare", "ShareFBBox")]
     [InlineData("ButtonInvite", "InviteFBBox")]
-    [InlineData("ButtonOnline", "FindOpponentsBox")]
+    [InlineData("ButtonOnline", "MessageFindOpponent")]
     [InlineData("ButtonSetting", "MessageSetting")]
     public void Each_box_button_opens_its_box_and_the_Back_key_closes_it(string button, string box)
     {

@@ -25,8 +25,6 @@ public static class FrameContent
     public static void BuildBoxes(Component canvas, PageMainGame page)
     {
         DailyBoxContent.Build(canvas, page);
-        page.findOpponentsBox = Box(canvas, page, "FindOpponentsBox", AllLanguages.menuFindOpponents, AllLanguages.menuPleaseWait, Icons.Versus);
-        page.textFindOpponents = page.findOpponentsBox.GetComponent<PageFrame>()!.textTitle;
     }
 
     private static GameObject Page(PageMainGame page, string name, IReadOnlyList<string> title, Engine.Rendering.Texture2D icon, bool showScore)
