@@ -62,6 +62,8 @@ public static class MainSceneContent
         page.networkBox = online.Network.gameObject;
         page.roomBox = online.Room.gameObject;
         page.resultOnlineBox = online.Result.gameObject;
+        // The page hands its references to the record when it wakes: it holds the opponent's panel too.
+        page.panelViewEnemy = Modules.panelViewEnemy;
     }
 
     private static Uri RelayAddress() =>

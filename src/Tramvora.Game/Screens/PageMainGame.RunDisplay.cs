@@ -128,10 +128,12 @@ public sealed partial class PageMainGame
 
     /// <summary>
     /// The window lost focus: a run goes into the pause box as if the player had pressed pause; a run still
-    /// starting pauses as soon as it is handed over to play.
+    /// starting pauses as soon as it is handed over to play. A race is never paused.
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
+        // A race goes on at its own pace on the other side: two windows on one desk take the focus in turn.
+        if (Modules.startViewOnline) return;
         bool starting = mesAniStart || Modules.statusGame == StatusGame.start || Modules.statusGame == StatusGame.menu && playRequested;
         if (!paused)
         {
