@@ -208,13 +208,22 @@ public sealed class TextRenderer : IDisposable
     private (PlacedGlyph Glyph, float Advance, bool Found)[] ShapeAscii(FontChain chain)
     {
         var table = new (PlacedGlyph, float, bool)[95];
+        // A character's advance is measured between two others: a line of one space alone is empty and has no width.
+        float pair = WidthOf("xx", chain);
         for (int c = 32; c < 127; c++)
         {
             var block = BlockOf(((char)c).ToString(), chain, pixelSize, float.PositiveInfinity);
             var line = block.Lines.Length > 0 ? block.Lines[0] : null;
-            table[c - 32] = line is { Glyphs.Length: > 0 } ? (line.Glyphs[0], line.Width, true) : (default, line?.Width ?? 0f, false);
+            float advance = WidthOf("x" + (char)c + "x", chain) - pair;
+            table[c - 32] = line is { Glyphs.Length: > 0 } ? (line.Glyphs[0], advance, true) : (default, advance, false);
         }
         return table;
+    }
+
+    private float WidthOf(string text, FontChain chain)
+    {
+        var block = BlockOf(text, chain, pixelSize, float.PositiveInfinity);
+        return block.Lines.Length > 0 ? block.Lines[0].Width : 0f;
     }
 
     /// <summary>For each font pattern in use, the files its faces come from, first face first.</summary>
