@@ -70,7 +70,7 @@ public static class MysteryBoxContent
         page.textNoteItem.raycastTarget = false;
         ScreenKit.BestFit(page.textNoteItem, 24);
         page.textStatus = ScreenKit.ShadowLabel(canvas, "TextStatus", Place.At(TextAnchor.LowerCenter, 0, 80, 420, 50), "", AllLanguages.FontA(), 32, Color.white);
-        page.pageResult = mainPage.containAchievement?.GetComponent<PageFrame>();
+        page.pageResult = mainPage.containAchievement?.GetComponent<Scores.PageAchievement>();
         root.SetActive(false);
         return root;
     }

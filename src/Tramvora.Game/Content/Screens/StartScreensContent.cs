@@ -93,7 +93,6 @@ public static class StartScreensContent
         list.iconHeadStart = ItemIcons.HeadStart;
         list.iconScoreBooster = ItemIcons.ScoreBooster;
         list.iconAvatarNull = Icons.Avatar;
-        list.listIconBonus = Items.ItemIcons.Rewards();
         list.listMissions = Items.DailyItems.Missions();
         list.listChallenge = Items.DailyItems.Challenge();
         list.audioBackgrond = Sounds.Music;
