@@ -59,9 +59,15 @@ public sealed partial class PageMainGame
     /// <summary>The progress panels of an accepted mission and challenge; the challenge's hides after 2 s.</summary>
     public void ShowMissionsChallenge()
     {
-        if (!string.IsNullOrEmpty(Modules.dataMissionsUse)) Modules.panelMissions?.SetActive(true);
+        // The panels show the accepted goal's icon and progress from their first frame, not "0/0".
+        if (!string.IsNullOrEmpty(Modules.dataMissionsUse))
+        {
+            Modules.UpdateValueMissions();
+            Modules.panelMissions?.SetActive(true);
+        }
         if (!string.IsNullOrEmpty(Modules.dataChallengeUse))
         {
+            Modules.UpdateValueChallenge();
             Modules.panelChallenge?.SetActive(true);
             Invoke(nameof(AudoHideChallenge), 2f);
         }
