@@ -194,7 +194,7 @@ public sealed class EndToEndTests : IDisposable
     private void Picture(string name)
     {
         var file = Path.Combine(shots, name + ".png");
-        Tool("import", "-window", window, file);
+        Capture(file);
         var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((540, 900), (image.Width, image.Height));
         if (pictures.Count > 0)
@@ -208,20 +208,45 @@ public sealed class EndToEndTests : IDisposable
         pictures.Add((name, image.Data));
     }
 
-    private static string Tool(string file, params string[] args)
+    /// <summary>
+    /// The window's picture by imagemagick's import; on a busy shared machine one import now and then never
+    /// returns, so a stuck one is stopped and taken again.
+    /// </summary>
+    private void Capture(string file)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            if (TryTool(CaptureLimit, out _, "import", "-window", window, file)) return;
+            Assert.True(attempt < CaptureAttempts, $"import of {file} did not finish in {CaptureAttempts} tries");
+        }
+    }
+
+    private static readonly TimeSpan CaptureLimit = TimeSpan.FromSeconds(20);
+    private const int CaptureAttempts = 3;
+
+    /// <summary>Runs a tool; false when it did not finish within <paramref name="limit"/> (it is stopped then).</summary>
+    private static bool TryTool(TimeSpan limit, out string output, string file, params string[] args)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(StepLimit))
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail($"{file} {string.Join(' ', args)} did not finish");
+            output = "";
+            return false;
         }
         p.WaitForExit();
         Assert.True(p.ExitCode == 0, $"{file} {string.Join(' ', args)} failed: {error.Result}");
-        return output.Result;
+        output = stdout.Result;
+        return true;
+    }
+
+    private static string Tool(string file, params string[] args)
+    {
+        Assert.True(TryTool(StepLimit, out var output, file, args), $"{file} {string.Join(' ', args)} did not finish");
+        return output;
     }
 }

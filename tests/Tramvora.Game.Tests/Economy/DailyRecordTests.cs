@@ -32,7 +32,7 @@ public sealed class DailyRecordTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         save?.Dispose();
-        Modules.UseServer(Platform.ServerLocator.ConfiguredAddress().ToString());
+        Modules.UseServer(NoServer.Address);
         if (server is not null) await server.DisposeAsync();
         Directory.Delete(folder, recursive: true);
     }

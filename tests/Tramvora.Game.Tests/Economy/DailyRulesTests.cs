@@ -24,7 +24,7 @@ public sealed class DailyRulesTests : IDisposable
     public void Dispose()
     {
         save.Dispose();
-        Modules.UseServer(Platform.ServerLocator.ConfiguredAddress().ToString());
+        Modules.UseServer(NoServer.Address);
     }
 
     private MissionsController Fetched(string answer)

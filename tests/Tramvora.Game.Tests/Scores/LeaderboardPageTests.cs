@@ -31,7 +31,7 @@ public sealed class LeaderboardPageTests : IAsyncLifetime
         Directory.Delete(folder, recursive: true);
     }
 
-    private static readonly string ServerLocationDefault = Game.Platform.ServerLocator.ConfiguredAddress().ToString();
+    private static readonly string ServerLocationDefault = NoServer.Address;
 
     /// <summary>Other players of the same country posted before this game started.</summary>
     private GameFixture Start(params (string Name, float Score)[] others)
