@@ -1,15 +1,49 @@
 using Tramvora.Engine;
 using Tramvora.Engine.Audio;
+using Tramvora.Game.Economy;
 using Tramvora.Game.State;
 using Tramvora.Game.Track;
 
 namespace Tramvora.Game.Content;
 
-/// <summary>Hands the synthesized sounds to the record and makes the pool of effect players.</summary>
+/// <summary>Which synthesized sound plays where, and the pool of effect players.</summary>
 public static class SoundResources
 {
     public const int EffectPlayers = 8;
 
+    /// <summary>The game's one table of sounds: each slot of the resource list and the sound it holds.</summary>
+    public static void Fill(ListResourcesGame list)
+    {
+        list.audioBackgrond = Sounds.Music;
+        list.audioRoadBonus = Sounds.RoadBonus;
+        list.audioButton = Sounds.Button;
+        list.audioTapPlay = Sounds.TapPlay;
+        list.audioOpenBox = Sounds.OpenBox;
+        list.audioSwipeMove = Sounds.SwipeMove;
+        list.audioSwipeUp = Sounds.SwipeUp;
+        list.audioSwipeDown = Sounds.SwipeDown;
+        list.audioUpSkis = Sounds.UpSkis;
+        list.audioCollider = Sounds.Collider;
+        list.audioColliderDie = Sounds.ColliderDie;
+        list.audioSurprise = Sounds.Surprise;
+        list.audioShowMessage = Sounds.Button;
+        list.audioRocket = Sounds.Rocket;
+        list.audioCable = Sounds.Cable;
+        list.audioTrapoline = Sounds.Trampoline;
+        list.audioBrokenGlass = Sounds.BrokenGlass;
+        list.audioParReborn = Sounds.Reborn;
+        list.audioParColSkis = Sounds.BoardCrash;
+        list.audioBonusText = Sounds.BonusText;
+        list.audioEatBonusBox = Sounds.EatBonusBox;
+        list.audioPoStart = Sounds.PoliceStart;
+        list.audioPoNear = Sounds.PoliceNear;
+        list.audioPoFar = Sounds.PoliceFar;
+    }
+
+    /// <summary>
+    /// Makes the effect players and hands the sounds to the record as the resource list does, from the same
+    /// table; the pickups' own sounds go to their effects.
+    /// </summary>
     public static void HandOut()
     {
         var holder = new GameObject("EffectSounds");
@@ -17,30 +51,14 @@ public static class SoundResources
         Modules.audioSource = new List<AudioSource>();
         for (int i = 0; i < EffectPlayers; i++) Modules.audioSource.Add(holder.AddComponent<AudioSource>());
 
-        Modules.audioBackgrond = Sounds.Music;
-        Modules.audioButton = Sounds.Button;
-        Modules.audioTapPlay = Sounds.TapPlay;
-        Modules.audioSwipeMove = Sounds.SwipeMove;
-        Modules.audioSwipeUp = Sounds.SwipeUp;
-        Modules.audioSwipeDown = Sounds.SwipeDown;
-        Modules.audioUpSkis = Sounds.UpSkis;
-        Modules.audioCollider = Sounds.Collider;
-        Modules.audioColliderDie = Sounds.ColliderDie;
-        Modules.audioShowMessage = Sounds.Button;
-        Modules.audioRoadBonus = Sounds.RoadBonus;
-        Modules.audioOpenBox = Sounds.OpenBox;
-        Modules.audioSurprise = Sounds.Surprise;
-        Modules.audioRocket = Sounds.Rocket;
-        Modules.audioCable = Sounds.Cable;
-        Modules.audioTrapoline = Sounds.Trampoline;
-        Modules.audioBrokenGlass = Sounds.BrokenGlass;
-        Modules.audioParReborn = Sounds.Reborn;
-        Modules.audioParColSkis = Sounds.BoardCrash;
-        Modules.audioBonusText = Sounds.BonusText;
-        Modules.audioEatBonusBox = Sounds.EatBonusBox;
-        Modules.audioPoStart = Sounds.PoliceStart;
-        Modules.audioPoNear = Sounds.PoliceNear;
-        Modules.audioPoFar = Sounds.PoliceFar;
+        // An inactive list never starts, so it hands over its sounds and nothing else.
+        var table = new GameObject("SoundTable");
+        table.SetActive(false);
+        var list = table.AddComponent<ListResourcesGame>();
+        Fill(list);
+        list.HandOverSounds();
+        EngineObject.Destroy(table);
+
         PickupEffects.coinSound = Sounds.Coin;
         PickupEffects.itemSound = Sounds.PowerUp;
     }

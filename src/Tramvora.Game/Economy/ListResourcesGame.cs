@@ -74,7 +74,8 @@ public sealed class ListResourcesGame : Component
         Modules.audioSource = audioSource;
     }
 
-    private void HandOverSounds()
+    /// <summary>The sounds alone to the record (also for a main scene started with no start-up).</summary>
+    public void HandOverSounds()
     {
         Modules.audioBackgrond = audioBackgrond;
         Modules.audioRoadBonus = audioRoadBonus;

@@ -2,6 +2,7 @@ using Tramvora.Engine;
 using Tramvora.Engine.Hosting;
 using Tramvora.Engine.Rendering;
 using Tramvora.Game.Content;
+using Tramvora.Game.Content.Screens;
 using Tramvora.Game.Content.Track;
 using Tramvora.Game.State;
 using Tramvora.Game.Track;
@@ -77,5 +78,17 @@ public class PickupContentTests
         var sounds = typeof(Modules).GetFields().Where(f => f.FieldType == typeof(Engine.Audio.AudioClip)).ToList();
         Assert.Equal(24, sounds.Count);
         Assert.All(sounds, f => Assert.True(f.GetValue(null) != null, f.Name));
+    }
+
+    [Fact]
+    public void The_start_up_resource_list_hands_the_same_sounds_as_a_direct_start()
+    {
+        SoundResources.HandOut();
+        var handedOut = typeof(Modules).GetFields().Where(f => f.FieldType == typeof(Engine.Audio.AudioClip))
+            .ToDictionary(f => f.Name, f => f.GetValue(null));
+        var startUp = StartScreensContent.BuildStartUp().GetComponent<Game.Economy.ListResourcesGame>()!;
+        var slots = typeof(Game.Economy.ListResourcesGame).GetFields().Where(f => f.FieldType == typeof(Engine.Audio.AudioClip)).ToList();
+        Assert.Equal(handedOut.Keys.Order(), slots.Select(f => f.Name).Order());
+        Assert.All(slots, f => Assert.Same(handedOut[f.Name], f.GetValue(startUp)));
     }
 }

@@ -95,30 +95,7 @@ public static class StartScreensContent
         list.iconAvatarNull = Icons.Avatar;
         list.listMissions = Items.DailyItems.Missions();
         list.listChallenge = Items.DailyItems.Challenge();
-        list.audioBackgrond = Sounds.Music;
-        list.audioRoadBonus = Sounds.RoadBonus;
-        list.audioButton = Sounds.Button;
-        list.audioTapPlay = Sounds.TapPlay;
-        list.audioOpenBox = Sounds.OpenBox;
-        list.audioSwipeMove = Sounds.SwipeMove;
-        list.audioSwipeUp = Sounds.SwipeUp;
-        list.audioSwipeDown = Sounds.SwipeDown;
-        list.audioUpSkis = Sounds.UpSkis;
-        list.audioCollider = Sounds.Collider;
-        list.audioColliderDie = Sounds.ColliderDie;
-        list.audioSurprise = Sounds.Surprise;
-        list.audioShowMessage = Sounds.Button;
-        list.audioRocket = Sounds.Rocket;
-        list.audioCable = Sounds.Cable;
-        list.audioTrapoline = Sounds.Trampoline;
-        list.audioBrokenGlass = Sounds.BrokenGlass;
-        list.audioParReborn = Sounds.Reborn;
-        list.audioParColSkis = Sounds.BoardCrash;
-        list.audioBonusText = Sounds.BonusText;
-        list.audioEatBonusBox = Sounds.EatBonusBox;
-        list.audioPoStart = Sounds.PoliceStart;
-        list.audioPoNear = Sounds.PoliceNear;
-        list.audioPoFar = Sounds.PoliceFar;
+        SoundResources.Fill(list);
     }
 
     /// <summary>The chunk pool and the pool of other track objects, kept when the main scene opens.</summary>
