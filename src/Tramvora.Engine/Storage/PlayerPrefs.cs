@@ -25,6 +25,7 @@ public static class PlayerPrefs
     private static int profile;
     private static ProfileLock? held;
     private static bool memoryOnly;
+    private static readonly PrefsWriter writer = new();
 
     /// <summary>Test hook: runs after the temporary file is on disk and before it replaces the old one.</summary>
     internal static Action<string>? BeforeReplace;
@@ -257,27 +258,15 @@ public static class PlayerPrefs
 
     private static bool Write(Dictionary<string, PrefValue> table)
     {
-        var dir = Folder;
-        var name = ProfileFileName(profile);
-        var path = Path.Combine(dir, name);
-        var temp = Path.Combine(dir, $"{name}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
         try
         {
-            Directory.CreateDirectory(dir);
-            var bytes = PrefsFile.Utf8.GetBytes(PrefsFile.Write(table));
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(temp);
-            File.Move(temp, path, overwrite: true);
+            writer.BeforeReplace = BeforeReplace;
+            writer.Write(Folder, profile, table);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Preferences: cannot write {path}: {e.Message}");
-            TryDelete(temp);
+            Debug.LogError($"Preferences: cannot write {writer.FilePath}: {e.Message}");
             return false;
         }
     }
@@ -295,7 +284,7 @@ public static class PlayerPrefs
 
     private static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(10);
 
-    private static void TryDelete(string path)
+    internal static void TryDelete(string path)
     {
         try
         {

@@ -35,10 +35,11 @@ internal static class PrefsFile
         return Utf8.GetString(span);
     }
 
-    public static string Write(IEnumerable<KeyValuePair<string, PrefValue>> entries)
+    /// <summary>Appends the whole file's text; nothing is allocated once the builder has room for it.</summary>
+    public static void Write(StringBuilder sb, Dictionary<string, PrefValue> entries)
     {
-        var sb = new StringBuilder();
-        sb.Append(Header).Append(' ').Append(FormatVersion.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        Span<char> digits = stackalloc char[32];
+        sb.Append(Header).Append(' ').Append(Number(digits, FormatVersion)).Append('\n');
         foreach (var (key, value) in entries)
         {
             sb.Append(value.Marker).Append(' ');
@@ -47,14 +48,26 @@ internal static class PrefsFile
             switch (value.Kind)
             {
                 case PrefKind.Text: Escape(sb, value.Text!, escapeSpace: false); break;
-                case PrefKind.Int: sb.Append(value.Int.ToString(CultureInfo.InvariantCulture)); break;
-                case PrefKind.Float: sb.Append(value.Float.ToString("R", CultureInfo.InvariantCulture)); break;
+                case PrefKind.Int: sb.Append(Number(digits, value.Int)); break;
+                case PrefKind.Float: sb.Append(Number(digits, value.Float)); break;
             }
             sb.Append('\n');
         }
         sb.Append(Trailer).Append('\n');
-        return sb.ToString();
     }
+
+    // Formatted straight into the caller's room: the builder's own number formatting boxes in unoptimised code.
+    private static ReadOnlySpan<char> Number(Span<char> room, int value) =>
+        value.TryFormat(room, out int n, default, CultureInfo.InvariantCulture) ? room[..n] : throw new InvalidOperationException();
+
+    private static ReadOnlySpan<char> Number(Span<char> room, float value) =>
+        value.TryFormat(room, out int n, "R", CultureInfo.InvariantCulture) ? room[..n] : throw new InvalidOperationException();
+
+    private const string HexDigits = "0123456789ABCDEF";
+
+    // \uXXXX, digit by digit, so that no string is made for it.
+    private static void AppendCodeEscape(StringBuilder sb, char c) =>
+        sb.Append(@"\u").Append(HexDigits[(c >> 12) & 0xF]).Append(HexDigits[(c >> 8) & 0xF]).Append(HexDigits[(c >> 4) & 0xF]).Append(HexDigits[c & 0xF]);
 
     /// <summary>Reads a whole file; a <see cref="FormatException"/> tells why it is not one.</summary>
     public static Dictionary<string, PrefValue> Read(string content)
@@ -125,7 +138,7 @@ internal static class PrefsFile
             var category = char.GetUnicodeCategory(c);
             if (char.IsControl(c) || char.IsSurrogate(c) || category is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator
                 || c == '\uFEFF')
-                sb.Append(@"\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                AppendCodeEscape(sb, c);
             else
                 sb.Append(c);
         }

@@ -195,6 +195,40 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_removed_after_a_save_is_made_again_by_the_next()
+    {
+        PlayerPrefs.SetInt("x", 1);
+        PlayerPrefs.Save();
+        Directory.Delete(folder, recursive: true);
+        PlayerPrefs.SetInt("x", 2);
+        PlayerPrefs.Save();
+
+        PlayerPrefs.Reload();
+        Assert.Equal(2, PlayerPrefs.GetInt("x"));
+    }
+
+    [Fact]
+    public void A_second_save_of_the_same_store_allocates_nothing()
+    {
+        PlayerPrefs.SetString("SaveName", "Anna Maria");
+        PlayerPrefs.SetString("odd \u2028", "line\nbreak \uFEFF");
+        PlayerPrefs.SetFloat("Volume", 0.75f);
+        PlayerPrefs.SetInt("SaveCoin", 1);
+        PlayerPrefs.Save();
+        PlayerPrefs.SetInt("SaveCoin", 120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayerPrefs.Save();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var lines = File.ReadAllLines(PrefsPath);
+        Assert.Contains("i SaveCoin 120", lines);
+        Assert.Contains(@"s odd\s\u2028 line\nbreak \uFEFF", lines);
+        Assert.Contains("f Volume 0.75", lines);
+    }
+
+    [Fact]
     public void Temporary_files_left_by_a_crash_are_removed_on_load_and_other_profiles_ones_kept()
     {
         // The profile's lock says nobody else writes its file, so even a fresh temporary is a dead writer's.
