@@ -162,16 +162,36 @@ public sealed class TextRenderer : IDisposable
         return chain.Atlases.Length > 0 && DrawPlainLine(text, chain, box, size, top, bottom, alignment, wrap);
     }
 
-    private bool DrawPlainLine(ReadOnlySpan<char> text, FontChain chain, Rectangle box, float size, Color top, Color bottom, TextAlignment alignment, bool wrap)
+    /// <summary>
+    /// Width and height of a line of plain ASCII as <see cref="DrawPlainLine"/> lays it, with nothing made; false for
+    /// any other text, which is measured whole.
+    /// </summary>
+    public bool TryMeasurePlainLine(ReadOnlySpan<char> text, string family, float size, out Vector2 measured)
     {
-        var scale = size / pixelSize;
+        var chain = ChainFor(family);
+        measured = default;
+        if (chain.Atlases.Length == 0 || !TryPlainWidth(text, chain, size / pixelSize, out float width)) return false;
+        measured = new Vector2(width, size * LineSpacing);
+        return true;
+    }
+
+    private bool TryPlainWidth(ReadOnlySpan<char> text, FontChain chain, float scale, out float width)
+    {
         var ascii = chain.Ascii ??= ShapeAscii(chain);
-        float width = 0f;
+        width = 0f;
         foreach (char c in text)
         {
             if (c < 32 || c >= 127 || c == '<') return false;
             width += ascii[c - 32].Advance * scale;
         }
+        return true;
+    }
+
+    private bool DrawPlainLine(ReadOnlySpan<char> text, FontChain chain, Rectangle box, float size, Color top, Color bottom, TextAlignment alignment, bool wrap)
+    {
+        var scale = size / pixelSize;
+        var ascii = chain.Ascii ??= ShapeAscii(chain);
+        if (!TryPlainWidth(text, chain, scale, out float width)) return false;
         if (wrap && width > box.Width) return false;
         var lineHeight = size * LineSpacing;
         var y0 = MathF.Round(alignment switch

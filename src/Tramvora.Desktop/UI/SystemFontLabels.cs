@@ -25,6 +25,8 @@ internal sealed class SystemFontLabels : ILabelPainter, IDisposable
         renderer.Load(allTexts, families);
         renderer.Lookups.Save();
         TextMetrics.Measurer = (text, font, size, _, wrap) => renderer.Measure(text, FamilyOf(font), size, wrap);
+        TextMetrics.LineMeasurer = (ReadOnlySpan<char> text, Tramvora.Engine.UI.Font? font, int size, out System.Numerics.Vector2 measured) =>
+            renderer.TryMeasurePlainLine(text, FamilyOf(font), size, out measured);
     }
 
     public void Draw(Text label, Rectangle box, float pixelSize, EngineColor top, EngineColor bottom)
@@ -58,6 +60,7 @@ internal sealed class SystemFontLabels : ILabelPainter, IDisposable
     public void Dispose()
     {
         TextMetrics.Measurer = null;
+        TextMetrics.LineMeasurer = null;
         renderer.Dispose();
     }
 }

@@ -24,11 +24,17 @@ public abstract class HorizontalOrVerticalLayoutGroup : UIBehaviour
 
     internal bool Drives(RectTransform child) => child.gameObject.activeSelf && !LayoutUtility.IgnoresLayout(child);
 
-    private List<RectTransform> LaidOutChildren()
+    // Filled anew at each read and kept, as the layout is read every frame: one list for the preferred size and
+    // one for the slots, so neither read empties the other's.
+    private readonly List<RectTransform> sizedChildren = [], placedChildren = [];
+    private float[] prefs = [];
+
+    private List<RectTransform> LaidOutChildren(List<RectTransform> list)
     {
-        var list = new List<RectTransform>();
-        foreach (var t in transform.Children)
-            if (t.gameObject.GetComponent<RectTransform>() is { } rt && Drives(rt)) list.Add(rt);
+        list.Clear();
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.GetComponent<RectTransform>() is { } rt && Drives(rt)) list.Add(rt);
         return list;
     }
 
@@ -41,7 +47,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : UIBehaviour
     {
         int stamp = LayoutCache.Stamp;
         if (stamp != 0 && preferredStamp[axis] == stamp) return preferredCache[axis];
-        var children = LaidOutChildren();
+        var children = LaidOutChildren(sizedChildren);
         float total = 0f;
         foreach (var c in children)
         {
@@ -77,7 +83,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : UIBehaviour
     private void ComputeSlots(Rect parentRect)
     {
         slotCache.Clear();
-        var children = LaidOutChildren();
+        var children = LaidOutChildren(placedChildren);
         if (children.Count == 0) return;
         var align = childAlignment.Fraction();
         // Inner area, measured from the top left corner: x grows right, "down" grows toward the bottom.
@@ -87,7 +93,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : UIBehaviour
         float alignMain = main == 0 ? align.X : 1f - align.Y, alignCross = cross == 0 ? align.X : 1f - align.Y;
 
         float totalPreferred = 0f;
-        var prefs = new float[children.Count];
+        if (prefs.Length < children.Count) prefs = new float[children.Count];
         for (int i = 0; i < children.Count; i++)
         {
             prefs[i] = LayoutUtility.GetPreferredSize(children[i], main);

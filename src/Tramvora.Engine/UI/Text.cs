@@ -90,17 +90,46 @@ public sealed class Text : Graphic
     {
         if (!resizeTextForBestFit) return fontSize;
         var r = rectTransform.rect;
-        var plain = plainText;
+        var fit = new FitQuestion(numberPending ? null : textValue, numberPending ? pendingNumber : 0, pendingDigits, font, fontStyle,
+            resizeTextMinSize, resizeTextMaxSize, r.width, r.height, horizontalOverflow, lineSpacing, supportRichText, TextMetrics.Measurer, TextMetrics.LineMeasurer);
+        // Asked every frame it is drawn: measured again only when the text or its box changed.
+        if (lastFit == fit) return lastFitSize;
+        lastFit = fit;
+        return lastFitSize = BestFitSize(r);
+    }
+
+    private int BestFitSize(Rect r)
+    {
+        // A figure is measured from its digits, so a count that changes every frame makes no string.
+        Span<char> digits = stackalloc char[24];
+        bool number = TryFormatPendingNumber(digits, out int written);
+        var plain = number ? "" : plainText;
         int lo = Math.Min(resizeTextMinSize, resizeTextMaxSize), hi = Math.Max(resizeTextMinSize, resizeTextMaxSize);
         while (lo < hi)
         {
             int mid = (lo + hi + 1) / 2;
             float wrap = horizontalOverflow == HorizontalWrapMode.Wrap ? r.width : float.PositiveInfinity;
-            var size = TextMetrics.Measure(plain, font, mid, fontStyle, wrap);
+            var size = number ? TextMetrics.MeasureLine(digits[..written], font, mid, fontStyle) : TextMetrics.Measure(plain, font, mid, fontStyle, wrap);
             bool fits = size.X <= r.width + 0.01f && size.Y * lineSpacing <= r.height + 0.01f;
             if (fits) lo = mid;
             else hi = mid - 1;
         }
         return lo;
+    }
+
+    private FitQuestion? lastFit;
+    private int lastFitSize;
+
+    /// <summary>Everything the best-fit size depends on; the text by reference, a pending figure by its value.</summary>
+    private readonly record struct FitQuestion(string? Text, long Number, int Digits, Font? Font, FontStyle Style, int Min, int Max,
+        float Width, float Height, HorizontalWrapMode Wrap, float LineSpacing, bool Rich, TextMetrics.MeasureText? Measurer, TextMetrics.MeasurePlainLine? LineMeasurer)
+    {
+        public bool Equals(FitQuestion other) =>
+            ReferenceEquals(Text, other.Text) && Number == other.Number && Digits == other.Digits && ReferenceEquals(Font, other.Font)
+            && Style == other.Style && Min == other.Min && Max == other.Max && Width == other.Width && Height == other.Height
+            && Wrap == other.Wrap && LineSpacing == other.LineSpacing && Rich == other.Rich && ReferenceEquals(Measurer, other.Measurer)
+            && ReferenceEquals(LineMeasurer, other.LineMeasurer);
+
+        public override int GetHashCode() => HashCode.Combine(Number, Width, Height, Min, Max);
     }
 }

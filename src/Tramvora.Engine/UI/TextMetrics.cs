@@ -13,6 +13,19 @@ public static class TextMetrics
 
     public static MeasureText? Measurer { get; set; }
 
+    /// <summary>Width and height of one line of plain text held in a span; false when the measurer cannot take it alone.</summary>
+    public delegate bool MeasurePlainLine(ReadOnlySpan<char> text, Font? font, int fontSize, out Vector2 size);
+
+    /// <summary>The drawing program's measure of a single line (a figure not yet made into text), which makes no string.</summary>
+    public static MeasurePlainLine? LineMeasurer { get; set; }
+
+    /// <summary>One line of plain text in a span, by <see cref="LineMeasurer"/> where it can, else as <see cref="Measure"/> would.</summary>
+    public static Vector2 MeasureLine(ReadOnlySpan<char> text, Font? font, int fontSize, FontStyle style = FontStyle.Normal)
+    {
+        if (LineMeasurer is { } line && line(text, font, fontSize, out var size)) return size;
+        return Measure(text.ToString(), font, fontSize, style);
+    }
+
     /// <summary>The guess: half the size per character, 1.15 × the size per line.</summary>
     public const float GuessAdvance = 0.5f;
     public const float GuessLineHeight = 1.15f;

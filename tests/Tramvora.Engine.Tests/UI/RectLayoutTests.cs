@@ -123,6 +123,22 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void Rows_laid_out_by_a_list_are_read_again_with_nothing_allocated()
+    {
+        var f = new UiFixture();
+        var scroll = UiBuilder.ScrollView(f.Canvas, "List", Place.Centre(300, 400), vertical: true, spacing: 10);
+        var rows = Enumerable.Range(0, 6).Select(i => UiBuilder.Row(scroll.content!, "Row" + i, 40 + i)).ToArray();
+        foreach (var row in rows) _ = row.screenBounds;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var row in rows) _ = row.screenBounds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new Rect(90, 560, 300, 40), Round(rows[0].canvasBounds));
+    }
+
+    [Fact]
     public void Copy_of_a_template_row_lays_out_like_the_template_and_calls_its_own_handlers()
     {
         var f = new UiFixture();
