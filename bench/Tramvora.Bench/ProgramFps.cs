@@ -57,25 +57,6 @@ public static class ProgramFps
         return 0;
     }
 
-    /// <summary>
-    /// Bytes the whole program allocates per frame of steady play with the window drawn: runs the game once
-    /// for <paramref name="args"/>[0] frames (default 900: a crash and a second run included) and prints its report.
-    /// </summary>
-    public static int RunAllocations(string[] args)
-    {
-        int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f > 0 ? f : 900;
-        var game = FindProgram("src", "Tramvora.Desktop");
-        if (game == null)
-        {
-            Console.Error.WriteLine("Build the programs first: dotnet build Tramvora.slnx -c Release");
-            return 1;
-        }
-        var line = RunForLine(game, frames, DefaultSize, [.. StartArguments(null), "--seed", "1", "--alloc-report"], "alloc-per-frame ", out _);
-        if (line == null) return 1;
-        Console.WriteLine("Whole program, window drawn, " + frames + " frames at " + DefaultSize + ": " + line);
-        return 0;
-    }
-
     /// <summary>One run's figures: frames/s, objects drawn, milliseconds from process start to the first frame.</summary>
     public readonly record struct Report(double Fps, double Drawn, double FirstFrameMs, double FirstWorldMs = 0);
 
@@ -97,7 +78,17 @@ public static class ProgramFps
 
     /// <summary>Runs a program once on a profile of its own and returns its last line that starts with <paramref name="prefix"/>.</summary>
     private static string? RunForLine(string programDll, int frames, string size, string[] extra, string prefix, out bool noDisplay,
-        IDictionary<string, string>? environment = null)
+        IDictionary<string, string>? environment = null) =>
+        RunForOutput(programDll, frames, size, extra, prefix, out noDisplay, environment) is { } stdout
+            ? stdout.Split('\n').Last(l => l.StartsWith(prefix, StringComparison.Ordinal)) : null;
+
+    /// <summary>
+    /// Runs a program once on a profile of its own and returns all it printed, or null (with the reason printed)
+    /// when it failed or printed no line that starts with <paramref name="prefix"/>.
+    /// </summary>
+    /// <param name="command">A first argument before the frames and size (the bench's own window command).</param>
+    public static string? RunForOutput(string programDll, int frames, string size, string[] extra, string prefix, out bool noDisplay,
+        IDictionary<string, string>? environment = null, string? command = null)
     {
         noDisplay = false;
         bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -112,7 +103,9 @@ public static class ProgramFps
         start.Environment["LP_NUM_THREADS"] = GlThreads;
         if (!haveDisplay)
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
-        foreach (var a in new[] { programDll, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", size }.Concat(extra))
+        start.ArgumentList.Add(programDll);
+        if (command != null) start.ArgumentList.Add(command);
+        foreach (var a in new[] { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", size }.Concat(extra))
             start.ArgumentList.Add(a);
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
 
@@ -122,8 +115,8 @@ public static class ProgramFps
             var stderr = process.StandardError.ReadToEndAsync();
             string stdout = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
-            var line = stdout.Split('\n').LastOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
-            if (process.ExitCode != 0 || line == null)
+            bool found = stdout.Split('\n').Any(l => l.StartsWith(prefix, StringComparison.Ordinal));
+            if (process.ExitCode != 0 || !found)
             {
                 noDisplay = stderr.Result.Contains("Failed to open display", StringComparison.Ordinal);
                 Console.Error.WriteLine($"{Path.GetFileName(programDll)} failed (exit code {process.ExitCode}):");
@@ -131,7 +124,7 @@ public static class ProgramFps
                 Console.Error.WriteLine(stderr.Result);
                 return null;
             }
-            return line;
+            return stdout;
         }
         finally
         {

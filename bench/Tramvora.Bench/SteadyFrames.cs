@@ -116,7 +116,7 @@ public static class SteadyFrames
     }
 
     /// <summary>On its turn, starts a magnet or a jet pack on a running hero, as taking its pickup would; answers what that allocated.</summary>
-    private static bool GivePowerUp(int frame, out long bytes)
+    public static bool GivePowerUp(int frame, out long bytes)
     {
         bytes = 0;
         if (Modules.statusGame != StatusGame.play) return false;

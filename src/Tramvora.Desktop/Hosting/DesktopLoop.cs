@@ -19,6 +19,9 @@ internal sealed class DesktopLoop
 
     public DesktopLoop(LaunchOptions options) => this.options = options;
 
+    /// <summary>Plays in the player's place before each step of the game (a benchmark's scripted session); its bytes are counted apart.</summary>
+    public Action? Driver { get; init; }
+
     public int Run()
     {
         var server = GameServer.LocateAsync();
@@ -128,6 +131,12 @@ internal sealed class DesktopLoop
             Screen.width = Raylib.GetRenderWidth();
             Screen.height = Raylib.GetRenderHeight();
             float dt = options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime();
+            if (Driver != null)
+            {
+                meter?.EndStage(AllocationMeter.Stage.Step);
+                Driver();
+                meter?.EndStage(AllocationMeter.Stage.Driver);
+            }
             sound.Attach();
             world.Step(dt);
             sound.Follow();
@@ -141,11 +150,16 @@ internal sealed class DesktopLoop
         {
             meter?.BeginFrame();
             renderer.Collect(world);
+            meter?.EndStage(AllocationMeter.Stage.Collect);
             renderer.DrawTargets();
+            meter?.EndStage(AllocationMeter.Stage.Targets);
             Raylib.BeginDrawing();
             renderer.DrawMain(Screen.width, Screen.height);
+            meter?.EndStage(AllocationMeter.Stage.DrawMain);
             effects.DrawOverWorld(Screen.width, Screen.height, HeroPoint(renderer));
+            meter?.EndStage(AllocationMeter.Stage.Effects);
             ui.Draw(Screen.width, Screen.height);
+            meter?.EndStage(AllocationMeter.Stage.Ui);
             frames++;
             drawnTotal += renderer.LastDrawn;
             trianglesTotal += renderer.LastTriangles;
@@ -157,8 +171,11 @@ internal sealed class DesktopLoop
             }
             Rlgl.DrawRenderBatchActive();
             GlQueue.Flush();
+            meter?.EndStage(AllocationMeter.Stage.Flush);
             if (!last) StepGame();
+            meter?.EndStage(AllocationMeter.Stage.Step);
             Raylib.EndDrawing();
+            meter?.EndStage(AllocationMeter.Stage.EndDrawing);
             meter?.EndFrame();
             if (frames == 1) renderer.Preload(world);
             if (firstWorldMs == 0 && renderer.LastDrawn > 0)
@@ -196,7 +213,11 @@ internal sealed class DesktopLoop
                     renderer.PicturesOnRequest > 0 ? renderer.OnRequestTime.TotalMilliseconds / renderer.PicturesOnRequest : 0)
                 + string.Format(CultureInfo.InvariantCulture, " first-frame-ms {0:0} first-world-ms {4:0} gpu-made-in-play {1} runs {2} runs-ended {5} triangles {3:0}", firstFrameMs, madeAtPlay < 0 ? 0 : gpuMade() - madeAtPlay, runsStarted,
                     frames > 0 ? trianglesTotal / (double)frames : 0, firstWorldMs, runsEnded));
-        if (meter != null) Console.WriteLine(meter.Line());
+        if (meter != null)
+        {
+            foreach (var line in meter.AllocatingFrames) Console.WriteLine(line);
+            Console.WriteLine(meter.Line());
+        }
         if (options.ScreenshotPath != null && !screenshotWritten)
         {
             Console.Error.WriteLine($"The screenshot was not written to {options.ScreenshotPath}.");

@@ -42,6 +42,15 @@ internal sealed class StateReport
             RunEffectPanel.Moving > 0 ? 1 : 0);
     }
 
+    /// <summary>The scene, status, pause, box and page alone: what stays put while the player sits on one screen.</summary>
+    public static string Screen()
+    {
+        var page = Camera.main?.GetComponent<PageMainGame>();
+        return string.Format(CultureInfo.InvariantCulture, "scene={0} status={1} paused={2} box={3} page={4}",
+            SceneManager.ActiveScene, Modules.statusGame, Time.timeScale == 0f ? 1 : 0,
+            page == null ? "-" : OpenBox(page), page == null ? "-" : ShownPage());
+    }
+
     private static string OpenBox(PageMainGame page)
     {
         GameObject?[] boxes = [page.mesSaveMeBox, page.mesNotEnoughKey, page.bonusFirstBox, page.mesPauseGame, page.mesCountTime, page.mesSetting, page.listLanguageBox,
