@@ -111,8 +111,9 @@ public sealed class HouseAdNetwork : Component, IAdNetwork
         float length = rewarded ? rewardSeconds : closeAfterSeconds;
         float left = MathF.Max(0f, length - shownSeconds);
         if (progress != null) progress.fillAmount = Math.Clamp(shownSeconds / length, 0f, 1f);
-        if (textCountdown != null)
-            textCountdown.text = rewarded && left <= 0f ? rewardDoneText() : MathF.Ceiling(left).ToString("0");
+        // The seconds left as a figure: they are shown every frame the screen is up.
+        if (textCountdown != null && rewarded && left <= 0f) textCountdown.text = rewardDoneText();
+        else textCountdown?.SetNumber((long)MathF.Ceiling(left), 1);
         // A rewarded video can be left at any moment (and then pays nothing); an interstitial only after a while.
         buttonClose?.SetActive(rewarded || left <= 0f);
     }
