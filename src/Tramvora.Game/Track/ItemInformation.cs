@@ -93,11 +93,30 @@ public sealed class ItemInformation : Component
         if (model != null) ReplaceMesh(model);
     }
 
+    // The models this pickup has shown (a mission's token, a challenge's letters), each copied once and shown
+    // again when the pickup is laid again, rather than copied anew every time its chunk comes round.
+    private readonly List<(GameObject Model, GameObject Copy)> shownModels = [];
+
     private void ReplaceMesh(GameObject model)
     {
-        if (meshShow != null) Destroy(meshShow);
-        meshShow = Instantiate(model, transform);
+        var copy = ShownCopyOf(model);
+        if (meshShow != null && meshShow != copy) meshShow.SetActive(false);
+        if (copy == null)
+        {
+            copy = Instantiate(model, transform);
+            shownModels.Add((model, copy));
+        }
+        copy.SetActive(true);
+        meshShow = copy;
         meshShow.transform.localPosition = Vector3.Zero;
+        meshShow.transform.localRotation = model.transform.localRotation;
+    }
+
+    private GameObject? ShownCopyOf(GameObject model)
+    {
+        foreach (var (shown, copy) in shownModels)
+            if (shown == model && copy != null) return copy;
+        return null;
     }
 
     /// <summary>Stops the pickup and turns its model back (taken, cleared away or pulled in).</summary>
