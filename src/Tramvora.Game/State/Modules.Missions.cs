@@ -22,7 +22,26 @@ public static partial class Modules
         indexBonusMissions = IntParseFast(fields[4]);
         totalBonusMissions = IntParseFast(fields[5]);
         runItemMissions = 0;
+        PrepareMissionProgress();
     }
+
+    // "done/asked" for each count of the accepted mission, made as the run is set up, so that a token taken in
+    // the run makes no text. A mission asking more than this many is written out as it goes.
+    private const int MaxPreparedProgress = 1000;
+    private static string[] missionProgress = [];
+    private static int missionProgressTotal = -1;
+
+    private static void PrepareMissionProgress()
+    {
+        if (missionProgressTotal == totalItemMissions || totalItemMissions < 0 || totalItemMissions > MaxPreparedProgress) return;
+        missionProgress = new string[totalItemMissions + 1];
+        for (int done = 0; done <= totalItemMissions; done++) missionProgress[done] = done + "/" + totalItemMissions;
+        missionProgressTotal = totalItemMissions;
+    }
+
+    private static string MissionProgressText() =>
+        missionProgressTotal == totalItemMissions && runItemMissions >= 0 && runItemMissions < missionProgress.Length
+            ? missionProgress[runItemMissions] : runItemMissions + "/" + totalItemMissions;
 
     /// <summary>The accepted challenge's letters, none collected, and its reward drawn anew.</summary>
     public static void ResetChallenge()
@@ -46,7 +65,7 @@ public static partial class Modules
         if (icon != null && indexItemMissions >= 0 && indexItemMissions < listMissions.Count)
             icon.sprite = listMissions[indexItemMissions].icon;
         var label = GetChildGameObject(panelMissions, "TextMissions")?.GetComponent<Text>();
-        if (label != null) label.text = runItemMissions + "/" + totalItemMissions;
+        if (label != null) label.text = MissionProgressText();
     }
 
     /// <summary>The run panel of the challenge: one label per letter, collected ones in yellow.</summary>
