@@ -23,6 +23,17 @@ public static partial class Modules
         totalBonusMissions = IntParseFast(fields[5]);
         runItemMissions = 0;
         PrepareMissionProgress();
+        PrepareGoalModels();
+    }
+
+    /// <summary>
+    /// The pooled tokens and letters copy the accepted goals' models now, as the run is set up, rather than the
+    /// first time each one is laid in the run.
+    /// </summary>
+    private static void PrepareGoalModels()
+    {
+        if (poolTerrains == null) return;
+        foreach (var item in poolTerrains.GetComponentsInChildren<Track.ItemInformation>(true)) item.PrepareModels();
     }
 
     // "done/asked" for each count of the accepted mission, made as the run is set up, so that a token taken in
@@ -56,6 +67,7 @@ public static partial class Modules
         int min = IntParseFast(range[0]);
         int max = range.Length > 1 ? IntParseFast(range[1]) : min;
         totalBonusChallenge = max <= min ? min : Rand.Range(min, max);
+        PrepareGoalModels();
     }
 
     /// <summary>The run panel of the mission: its icon and "done/asked".</summary>

@@ -112,6 +112,25 @@ public sealed class ItemInformation : Component
         meshShow.transform.localRotation = model.transform.localRotation;
     }
 
+    /// <summary>Copies, hidden, the models this pickup may show for the accepted mission and challenge.</summary>
+    public void PrepareModels()
+    {
+        if (typeItem == TypeItems.missions && Modules.indexItemMissions >= 0 && Modules.indexItemMissions < Modules.listMissions.Count)
+            PrepareCopy(Modules.listMissions[Modules.indexItemMissions].model);
+        if (typeItem != TypeItems.challenge) return;
+        foreach (var letter in Modules.listTextRequire)
+            foreach (var entry in Modules.listChallenge)
+                if (entry.value == letter) PrepareCopy(entry.model);
+    }
+
+    private void PrepareCopy(GameObject? model)
+    {
+        if (model == null || ShownCopyOf(model) != null) return;
+        var copy = Instantiate(model, transform);
+        copy.SetActive(false);
+        shownModels.Add((model, copy));
+    }
+
     private GameObject? ShownCopyOf(GameObject model)
     {
         foreach (var (shown, copy) in shownModels)

@@ -42,4 +42,46 @@ public sealed class PickupModelTests
         Assert.False(second.activeSelf);
         Assert.Equal(2, pickup.transform.childCount);
     }
+
+    [Fact]
+    public void Tokens_and_letters_in_the_pool_copy_the_accepted_goals_models_at_set_up_so_laying_one_allocates_nothing()
+    {
+        _ = new HeadlessHost();
+        Modules.ApplyDefaults();
+        Modules.statusGame = StatusGame.play;
+        Modules.gameGuide = "NO";
+        Modules.listMissions = DailyItems.Missions();
+        Modules.listChallenge = DailyItems.Challenge();
+        var pool = new GameObject("Pool");
+        Modules.poolTerrains = pool;
+        ItemInformation Pickup(TypeItems kind)
+        {
+            var item = new GameObject(kind.ToString()).AddComponent<ItemInformation>();
+            item.typeItem = kind;
+            item.transform.SetParent(pool.transform, false);
+            return item;
+        }
+        var token = Pickup(TypeItems.missions);
+        var letter = Pickup(TypeItems.challenge);
+
+        Modules.dataMissionsUse = "M1;2026-03-05;1;30;0;500";
+        Modules.dataChallengeUse = "C1;2026-03-05;RUN;2;5";
+        Modules.ResetMissions();
+        Modules.ResetChallenge();
+        Assert.Equal(1, token.transform.childCount);
+        Assert.Equal(3, letter.transform.childCount);
+
+        // The first letter laid once warms the engine's own paths; the next letter's copy has never been shown.
+        letter.CallStart();
+        Modules.listTextColect.Add("R");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        token.CallStart();
+        letter.CallStart();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(token.meshShow!.activeSelf);
+        Assert.Equal(1, token.transform.childCount);
+        Assert.Equal(3, letter.transform.childCount);
+    }
 }
