@@ -38,7 +38,8 @@ public static class HeroPageContent
         page.pointShowSkis = StandPoint + new Vector3(0f, 0.35f, 0f);
         page.audioHero = [.. Sounds.HeroVoices];
         page.voice = root.AddComponent<AudioSource>();
-        Stand(root);
+        // in the world, so the hero stands on it
+        HeroViewContent.Stand(root, StandPoint);
 
         var canvasObject = new GameObject("HeroCanvas");
         canvasObject.transform.SetParent(root.transform, false);
@@ -72,14 +73,6 @@ public static class HeroPageContent
         playButton.onClick.AddListener(page.ButtonPlayClick);
         page.textPlay = ScreenKit.ShadowLabel(play, "Text", Place.Stretch(10, 10, 4, 4), "", AllLanguages.FontA(), 30, Color.white);
         return root;
-    }
-
-    /// <summary>A round platform under the hero, in the world so the hero stands on it.</summary>
-    private static void Stand(GameObject root)
-    {
-        var stand = TemplateKit.Node(root, "Stand", StandPoint + new Vector3(0f, -0.1f, 0f));
-        TemplateKit.Shape(stand, "Top", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(1.9f, 0.2f, 1.9f), Palette.Solid(Color.FromBytes(250, 196, 60)));
-        TemplateKit.Shape(stand, "Base", PrimitiveKind.Cylinder, new Vector3(0f, -0.26f, 0f), new Vector3(2.2f, 0.32f, 2.2f), Palette.Solid(Color.FromBytes(60, 70, 120)));
     }
 
     private static Text Tab(Component parent, string name, float x, Color colour, Action click)
