@@ -244,7 +244,9 @@ public static class ShopContent
         fold.myScrollrect = list.GetComponentInParent<ScrollRect>();
         fold.layoutEdit = row.GetComponent<LayoutElement>();
         fold.detail = detail.gameObject;
-        ScreenKit.IconOnlyButton(row, "ButDown", Place.At(TextAnchor.UpperLeft, 262, -66, 34, 34), Icons.Arrow, ScreenKit.Blue, fold.ButtonClick);
+        var button = ScreenKit.IconOnlyButton(row, "ButDown", Place.At(TextAnchor.UpperLeft, 262, -66, 34, 34), Icons.Arrow, ScreenKit.Blue, fold.ButtonClick);
+        fold.arrow = button.transform.Find("Icon");
+        fold.arrow!.localRotation = Mathf.Euler(0f, 0f, ButtonDownItem.ArrowClosed);
         return detail;
     }
 
