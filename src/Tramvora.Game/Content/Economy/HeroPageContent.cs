@@ -35,7 +35,8 @@ public static class HeroPageContent
         var page = root.AddComponent<PageConstructHero>();
         page.exits = EconomyContent.Exits(mainPage);
         page.pointShowHero = StandPoint;
-        page.pointShowSkis = StandPoint + new Vector3(0f, 0.35f, 0f);
+        // the board hovers over the stand, low enough that the rider's head stays clear of the top band
+        page.pointShowSkis = StandPoint + new Vector3(0f, 0.12f, 0f);
         page.audioHero = [.. Sounds.HeroVoices];
         page.voice = root.AddComponent<AudioSource>();
         // in the world, so the hero stands on it
