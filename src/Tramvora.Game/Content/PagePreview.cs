@@ -11,7 +11,7 @@ namespace Tramvora.Game.Content;
 /// </summary>
 public sealed class PagePreview : Component
 {
-    public static readonly IReadOnlyList<string> Names = ["missions", "challenge", "leaderboard", "newbest"];
+    public static readonly IReadOnlyList<string> Names = ["missions", "challenge", "leaderboard", "result", "newbest"];
 
     public string page = "";
 
@@ -39,6 +39,13 @@ public sealed class PagePreview : Component
                 break;
             case "leaderboard":
                 main.ButtonRankingClick();
+                break;
+            case "result":
+                // the leaderboard as a run ends on it: the run's score and coins, the offer blinking
+                Modules.scorePlayer = 4210f;
+                Modules.coinPlayer = 135;
+                Modules.showScorePlay = true;
+                PageMainGame.OpenPage(Modules.containAchievement);
                 break;
             case "newbest":
                 Modules.totalScore = Math.Max(Modules.totalScore, 12840f);

@@ -25,6 +25,12 @@ public sealed class ButtonDownItem : Component
     /// <summary>What shows only while the row is open.</summary>
     public GameObject? detail;
 
+    /// <summary>The fold-out button's arrow (drawn pointing left): turned down while the row is closed, up while open.</summary>
+    public Transform? arrow;
+
+    public const float ArrowClosed = 90f;
+    public const float ArrowOpen = -90f;
+
     protected override void Awake()
     {
         stepRun = (maxHeightItem - minHeightItem) / timeRun;
@@ -82,6 +88,7 @@ public sealed class ButtonDownItem : Component
         statusOpen = typeRun > 0;
         layoutEdit.preferredHeight = statusOpen ? maxHeightItem : minHeightItem;
         detail?.SetActive(statusOpen);
+        if (arrow != null) arrow.localRotation = Mathf.Euler(0f, 0f, statusOpen ? ArrowOpen : ArrowClosed);
         if (statusOpen && myScrollrect != null)
         {
             myScrollrect.elasticity = originElas;

@@ -48,6 +48,15 @@ public static class DeviceFacts
         return Environment.MachineName;
     }
 
+    /// <summary>
+    /// The language a program runs in without a locale of its own: the C locale, whose messages are English.
+    /// No locale set, "C", "POSIX" and a name the C library cannot use all leave a program there.
+    /// </summary>
+    public const string CLocaleLanguage = "English";
+
+    /// <summary>A language the game has no name for.</summary>
+    public const string UnknownLanguage = "Unknown";
+
     /// <summary>The language of the messages locale (LC_ALL, then LC_MESSAGES, then LANG), by its English name.</summary>
     public static string LanguageFromEnvironment(Func<string, string?> variable)
     {
@@ -56,25 +65,31 @@ public static class DeviceFacts
             var value = variable(name);
             if (!string.IsNullOrEmpty(value)) return LanguageFromLocale(value);
         }
-        return "Unknown";
+        return CLocaleLanguage;
     }
 
     /// <summary>
     /// A POSIX locale name ("ru_RU.UTF-8", "zh_TW", "pt_BR@euro") to the language's English name as the game
-    /// names device languages; "Unknown" for "C", "POSIX" and languages the game has no name for.
+    /// names device languages: English for the C locale and for a name that is no locale name at all (the
+    /// program then runs in the C locale), "Unknown" for a language the game has no name for.
     /// </summary>
     public static string LanguageFromLocale(string locale)
     {
-        var name = locale;
+        var name = locale.Trim();
         int cut = name.IndexOfAny(['.', '@']);
         if (cut >= 0) name = name[..cut];
         var parts = name.Split(['_', '-'], 2);
         var language = parts[0].ToLowerInvariant();
         var region = parts.Length > 1 ? parts[1].ToUpperInvariant() : "";
+        if (!IsLanguageCode(language)) return CLocaleLanguage;
         if (language == "zh")
             return region is "TW" or "HK" or "MO" or "HANT" ? "ChineseTraditional" : "ChineseSimplified";
-        return Languages.TryGetValue(language, out var english) ? english : "Unknown";
+        return Languages.TryGetValue(language, out var english) ? english : UnknownLanguage;
     }
+
+    // A language code is two or three letters (ISO 639); "c" and "posix" name the C locale.
+    private static bool IsLanguageCode(string language) =>
+        language.Length is 2 or 3 && language.All(char.IsAsciiLetterLower);
 
     private static readonly Dictionary<string, string> Languages = new(StringComparer.Ordinal)
     {

@@ -42,11 +42,21 @@ public sealed class LoadListEnemy : Component
         StartCoroutine(ScoreRequests.GetScoreCountry(AddRivals, () => { }));
     }
 
+    /// <summary>
+    /// Every line at or above the best score, best first, but the player's own: its score is the best score,
+    /// and a player is never his own rival. Only the first such line is his; a namesake stays a rival.
+    /// </summary>
     private static void AddRivals(List<ScoreLine> rows)
     {
+        bool ownSkipped = false;
         foreach (var row in rows)
         {
             if (row.Score < Modules.totalScore) continue;
+            if (!ownSkipped && ScoreRequests.IsOwnLine(row))
+            {
+                ownSkipped = true;
+                continue;
+            }
             Modules.fbNameEnemy.Add(row.Name);
             Modules.fbHighScore.Add(row.Score);
             Modules.fbAvatarEnemy.Add(row.Avatar);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
 using Tramvora.Engine.UI;
@@ -52,6 +53,14 @@ public sealed class PageAchievement : Component, IPageCallStart
     /// <summary>The shop page the shop button opens.</summary>
     public GameObject? shopPage;
 
+    /// <summary>Where the hero copy stands under the page, and how large; the copy shown now.</summary>
+    public Vector3 pointShowHero;
+    public Vector3 scaleShowHero = Vector3.One;
+    public GameObject? mainCharacter;
+
+    /// <summary>The copy faces the player.</summary>
+    public static readonly Vector3 HeroTurn = new(0f, 180f, 0f);
+
     public void CallStart()
     {
         ChangeAllLanguage();
@@ -72,6 +81,7 @@ public sealed class PageAchievement : Component, IPageCallStart
         }
         ShowTotals();
         if (fbScore != null) fbScore.SetNumber(Rounded(Modules.totalScore), 1);
+        ShowHero(afterRun: Modules.showScorePlay);
         Modules.showScorePlay = false;
         foreach (var (panel, loading) in Tables()) ShowLoading(loading, panel == null);
         CancelInvoke(nameof(HideFriendTab));
@@ -79,6 +89,27 @@ public sealed class PageAchievement : Component, IPageCallStart
         if (Shown()) StartCoroutine(ScoreRequests.PostScore(stored => statusPost = stored));
         CancelInvoke(nameof(PostScoreWorld));
         PostScoreWorld();
+    }
+
+    /// <summary>
+    /// After a run the hero's dazed figure; from a menu the hero itself, idling as on the menu. The copy before
+    /// goes; a hero code without a template shows none.
+    /// </summary>
+    private void ShowHero(bool afterRun)
+    {
+        HeroDisplay.Remove(mainCharacter);
+        mainCharacter = null;
+        var hero = HeroDisplay.ChosenHero();
+        var parent = Modules.containAchievement?.transform;
+        if (hero == null || parent == null) return;
+        if (!afterRun)
+        {
+            mainCharacter = HeroDisplay.ShowCopy(hero, parent, pointShowHero, scaleShowHero, HeroTurn, 2, h => h.aniIdleMenu).gameObject;
+            return;
+        }
+        if (hero.modelIdelStun == null) return;
+        mainCharacter = HeroDisplay.Place(hero.modelIdelStun, parent, pointShowHero, scaleShowHero, HeroTurn);
+        mainCharacter.SetActive(true);
     }
 
     // The page's timers and fetches end when it is left.

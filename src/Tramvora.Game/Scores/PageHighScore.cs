@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.UI;
 using Tramvora.Game.Languages;
@@ -10,6 +11,16 @@ namespace Tramvora.Game.Scores;
 public sealed class PageHighScore : Component, IPageCallStart
 {
     public EffectUpScore? textHighScore;
+
+    /// <summary>The hero copy runs in from the begin point, turned by the begin angle, to the show point.</summary>
+    public Vector3 pointBeginHero;
+    public Vector3 pointShowHero;
+    public Vector3 angleBeginHero;
+
+    /// <summary>Units per second of the copy's run in.</summary>
+    public float speedMove = 3f;
+
+    public GameObject? myHero;
     public Text? textTitleHighScore;
     public Text? textTapToContinue;
 
@@ -18,6 +29,22 @@ public sealed class PageHighScore : Component, IPageCallStart
         LanguageLabel.Set(textTitleHighScore, AllLanguages.otherNewHighScore);
         LanguageLabel.Set(textTapToContinue, AllLanguages.otherTapContinue);
         textHighScore?.StartEffect(Modules.totalScore);
+        HeroDisplay.Remove(myHero);
+        myHero = null;
+        var hero = HeroDisplay.ChosenHero();
+        var parent = Modules.containHighScore?.transform;
+        if (hero == null || parent == null) return;
+        var copy = HeroDisplay.ShowCopy(hero, parent, pointBeginHero, Vector3.One, angleBeginHero, 1, h => h.aniRunNormal);
+        // it runs as in a run, with what it holds on the menu put away
+        foreach (var prop in copy.listObjectHide) prop?.SetActive(false);
+        myHero = copy.gameObject;
+    }
+
+    protected override void Update()
+    {
+        if (myHero == null) return;
+        var t = myHero.transform;
+        t.localPosition = Mathf.MoveTowards(t.localPosition, pointShowHero, speedMove * Time.deltaTime);
     }
 
     private int openedFrame = -1;

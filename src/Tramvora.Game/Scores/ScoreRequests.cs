@@ -57,14 +57,27 @@ public static class ScoreRequests
         form.AddField("table", TableName);
         form.AddField("idUser", idUser);
         form.AddField("name", Modules.fbName);
-        form.AddField("avatar", Modules.fbLinkAvatar.Length == 0 ? NoValue : Modules.fbLinkAvatar);
-        form.AddField("score", ((long)Math.Round(Modules.totalScore, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture));
+        form.AddField("avatar", PostedAvatar());
+        form.AddField("score", PostedScore().ToString(CultureInfo.InvariantCulture));
         form.AddField("country", GetCountryPlayer.LoadCodeCountry());
         form.AddField("win", Modules.winNow);
         form.AddField("lose", Modules.loseNow);
         form.AddField("fail", Modules.failNow);
         return form;
     }
+
+    /// <summary>The picture link a post sends: "Null" while the player has none.</summary>
+    public static string PostedAvatar() => Modules.fbLinkAvatar.Length == 0 ? NoValue : Modules.fbLinkAvatar;
+
+    /// <summary>The best score as a post sends it, rounded halves to even.</summary>
+    public static long PostedScore() => (long)Math.Round(Modules.totalScore, MidpointRounding.ToEven);
+
+    /// <summary>
+    /// Whether a table line is the one the player's own post makes: a line carries no device, so it is the
+    /// one with the player's name, picture link and best score as posted.
+    /// </summary>
+    public static bool IsOwnLine(ScoreLine line) =>
+        line.Name == Modules.fbName && line.Avatar == PostedAvatar() && line.Score == PostedScore();
 
     /// <summary>
     /// Posts the best score and the race counters; <paramref name="statusPost"/> gets whether it was stored.

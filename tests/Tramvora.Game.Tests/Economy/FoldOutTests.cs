@@ -20,10 +20,18 @@ public sealed class FoldOutTests
         Assert.Equal(first.maxHeightItem, first.layoutEdit!.preferredHeight);
         Assert.True(first.detail!.activeSelf);
         Assert.NotEqual("", first.detail.GetComponent<Engine.UI.Text>()!.text);
+        // the open row's arrow points up, the closed one's down
+        AssertArrow(ButtonDownItem.ArrowOpen, first);
+        AssertArrow(ButtonDownItem.ArrowClosed, second);
 
         second.ButtonClick();
         Assert.True(f.Host.RunUntil(() => second.statusOpen && !first.statusOpen && !first.mesRun, 1f));
         Assert.Equal(first.minHeightItem, first.layoutEdit.preferredHeight);
         Assert.False(first.detail.activeSelf);
+        AssertArrow(ButtonDownItem.ArrowClosed, first);
+        AssertArrow(ButtonDownItem.ArrowOpen, second);
     }
+
+    private static void AssertArrow(float degrees, ButtonDownItem row) =>
+        Assert.True(System.Numerics.Quaternion.Dot(Engine.Mathf.Euler(0f, 0f, degrees), row.arrow!.localRotation) > 0.9999f);
 }

@@ -23,8 +23,11 @@ public sealed class DeviceFactsTests
     [InlineData("zh", "ChineseSimplified")]
     [InlineData("sr_RS", "SerboCroatian")]
     [InlineData("nb_NO.UTF-8", "Norwegian")]
-    [InlineData("C.UTF-8", "Unknown")]
-    [InlineData("POSIX", "Unknown")]
+    [InlineData("C.UTF-8", "English")]
+    [InlineData("POSIX", "English")]
+    [InlineData("C", "English")]
+    [InlineData(" fr_FR.UTF-8 ", "French")]
+    [InlineData("not a locale", "English")]
     [InlineData("tlh", "Unknown")]
     public void LocaleNamesGiveTheDeviceLanguage(string locale, string language) =>
         Assert.Equal(language, DeviceFacts.LanguageFromLocale(locale));
@@ -36,6 +39,9 @@ public sealed class DeviceFactsTests
         Assert.Equal("German", DeviceFacts.LanguageFromEnvironment(n => environment.GetValueOrDefault(n)));
         environment["LC_ALL"] = "ja_JP.UTF-8";
         Assert.Equal("Japanese", DeviceFacts.LanguageFromEnvironment(n => environment.GetValueOrDefault(n)));
-        Assert.Equal("Unknown", DeviceFacts.LanguageFromEnvironment(_ => null));
+        // an empty variable is no setting: the next one decides, and with none the program runs in the C locale
+        environment["LC_ALL"] = "";
+        Assert.Equal("German", DeviceFacts.LanguageFromEnvironment(n => environment.GetValueOrDefault(n)));
+        Assert.Equal("English", DeviceFacts.LanguageFromEnvironment(_ => null));
     }
 }

@@ -89,6 +89,34 @@ public sealed class GetCountryPlayerTests : IDisposable
         Assert.Equal(code, GetCountryPlayer.LoadCodeCountry());
     }
 
+    /// <summary>LANG of a desktop (null: not set) and the country the first start files the player under.</summary>
+    public static TheoryData<string?, string> Locales => new()
+    {
+        { null, "US" },
+        { "", "US" },
+        { "C", "US" },
+        { "POSIX", "US" },
+        { "C.UTF-8", "US" },
+        { "en_US.UTF-8", "US" },
+        { "pt_BR", "PT" },
+        { "pt_BR.UTF-8@euro", "PT" },
+        { "de_AT.UTF-8", "DE" },
+        { "!!garbage!!", "US" },
+        { "12345", "US" },
+        // a real locale of a language the game has no name for
+        { "sw_KE.UTF-8", "Null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Locales))]
+    public void ADesktopWithoutAUsableLocaleSpeaksEnglishAndIsFiledUnderItsCode(string? lang, string code)
+    {
+        Application.systemLanguage = DeviceFacts.LanguageFromEnvironment(name => name == "LANG" ? lang : null);
+        StartLookup();
+        Assert.Equal(code, Saved());
+        Assert.Equal(code, GetCountryPlayer.LoadCodeCountry());
+    }
+
     [Fact]
     public void ASavedUnknownCodeIsGuessedAgainButAKnownOneStays()
     {

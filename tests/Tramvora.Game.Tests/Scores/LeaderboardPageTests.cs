@@ -96,9 +96,10 @@ public sealed class LeaderboardPageTests : IAsyncLifetime
     }
 
     [Fact]
-    public void The_rivals_of_a_run_are_the_country_s_players_at_or_above_the_best_and_a_second_reset_does_not_double_them()
+    public void The_rivals_of_a_run_are_the_country_s_players_at_or_above_the_best_but_never_the_player_and_a_second_reset_does_not_double_them()
     {
-        Start(("Ann", 2500f), ("Bob", 1000f), ("Cid", 999f));
+        // another device under the player's own name, ahead of him, is a rival like any other
+        Start(("Ann", 2500f), ("Bob", 1000f), ("Cid", 999f), ("Me", 3000f));
         Modules.totalScore = 1000f;
         var loader = Modules.listResources!.GetComponent<LoadListEnemy>()!;
         loader.CallStart();
@@ -106,9 +107,9 @@ public sealed class LeaderboardPageTests : IAsyncLifetime
         StepUntil(() => Modules.fbHighScore.Count > 0);
         game!.Host.RunSeconds(3f);
 
-        // the player's own row counts too: its score is the best score
-        Assert.Equal(["Ann", "Bob", "Me"], Modules.fbNameEnemy.Order());
-        Assert.Equal([2500f, 1000f, 1000f], Modules.fbHighScore);
+        // the player's own row, at his best score, is not among them: he is not his own rival
+        Assert.Equal(["Me", "Ann", "Bob"], Modules.fbNameEnemy);
+        Assert.Equal([3000f, 2500f, 1000f], Modules.fbHighScore);
         Assert.Equal(3, Modules.fbAvatarEnemy.Count);
     }
 
@@ -163,12 +164,12 @@ public sealed class LeaderboardPageTests : IAsyncLifetime
         Modules.totalScore = 200f;
         f.Page.ResetGame();
         // the menu's own wait for the list is on game time; here the answer comes first
-        // Ann, Bob and the player's own row, whose score is the best score
-        StepUntil(() => Modules.fbHighScore.Count == 3);
+        // Ann and Bob; the player's own row, whose score is the best score, is no rival
+        StepUntil(() => Modules.fbHighScore.Count == 2);
         f.PlayRun();
         StepUntil(() => Modules.panelHighScoreNow!.activeSelf);
-        Assert.Equal("ME", Game.Screens.AvatarDownload.NameLabel()!.text);
-        Assert.Equal(200f, Modules.totalScoreNow);
-        Assert.Equal("BOB", Modules.fbNameEnemy[^2].ToUpperInvariant());
+        Assert.Equal("BOB", Game.Screens.AvatarDownload.NameLabel()!.text);
+        Assert.Equal(300f, Modules.totalScoreNow);
+        Assert.Equal("ANN", Modules.fbNameEnemy[^2].ToUpperInvariant());
     }
 }

@@ -17,8 +17,6 @@ public static class BoxPreview
     /// <summary>Opens the named box in <paramref name="language"/>; false for a name or language it does not know.</summary>
     public static bool Show(string name, int language)
     {
-        if (RunPreview.Names.Contains(name)) return RunPreview.Show(name);
-        if (Economy.EconomyPreview.Names.Contains(name)) return Economy.EconomyPreview.Show(name);
         if (!Names.Contains(name) || language < 0 || language >= AllLanguages.LanguageCount) return false;
         Modules.indexLanguage = language;
         // The scene's resource list hands flags and fonts over in a full start; a picture needs them too.
@@ -28,6 +26,8 @@ public static class BoxPreview
         // The menu under the box speaks the same language.
         foreach (var labels in Modules.containMainGame?.GetComponentsInChildren<ILanguageRefresh>(includeInactive: true) ?? [])
             labels.RefreshLanguage();
+        if (RunPreview.Names.Contains(name)) return RunPreview.Show(name);
+        if (Economy.EconomyPreview.Names.Contains(name)) return Economy.EconomyPreview.Show(name);
         if (name == "menu") return true;
         if (ShowOnline(name)) return true;
         if (PagePreview.Names.Contains(name)) return PagePreview.Show(name);

@@ -18,12 +18,17 @@ public static class AdsContent
     public static readonly Color AdTop = Color.FromBytes(255, 120, 60);
     public static readonly Color AdBottom = Color.FromBytes(150, 40, 160);
 
-    /// <summary>The packs sold: the shop's coin pack and key pack by the ids the shop buys, and larger ones.</summary>
+    /// <summary>
+    /// The packs sold: the shop's coin pack and key pack by the ids the shop buys, and larger ones; the titles
+    /// are rows of the small, big and deluxe pack names, and the deluxe pack is on sale.
+    /// </summary>
     public static List<ProductIAP> Catalogue() =>
     [
         Pack("CoinPackSmall", "ProductCoinA", 0, ModificationType.Coin, 5000),
-        Pack("KeyPackSmall", "ProductKeyA", 1, ModificationType.Key, 5),
-        Pack("CoinPackLarge", "ProductCoinB", 2, ModificationType.Coin, 25000),
+        Pack("KeyPackSmall", "ProductKeyA", 0, ModificationType.Key, 5),
+        Pack("CoinPackLarge", "ProductCoinB", 1, ModificationType.Coin, 25000),
+        Pack("CoinPackDeluxe", "ProductCoinC", 2, ModificationType.Coin, 80000, sale: true),
+        Pack("KeyPackLarge", "ProductKeyB", 1, ModificationType.Key, 20),
     ];
 
     /// <summary>Prices as the house store words them.</summary>
@@ -32,10 +37,16 @@ public static class AdsContent
         ["ProductCoinA"] = "$0.99",
         ["ProductKeyA"] = "$1.99",
         ["ProductCoinB"] = "$3.99",
+        ["ProductCoinC"] = "$9.99",
+        ["ProductKeyB"] = "$5.99",
     };
 
-    private static ProductIAP Pack(string name, string id, int title, ModificationType type, int count) =>
-        new() { Name = name, ID = id, IdAndroid = id, IdIOS = id, indexTitle = title, Type = type, Count = count };
+    private static ProductIAP Pack(string name, string id, int title, ModificationType type, int count, bool sale = false) =>
+        new()
+        {
+            Name = name, ID = id, IdAndroid = id, IdIOS = id, indexTitle = title, Type = type, Count = count,
+            Image = type == ModificationType.Key ? Icons.Key : Icons.Coin, iconSale = sale ? Icons.Star : null,
+        };
 
     public static void Build()
     {

@@ -15,7 +15,7 @@ namespace Tramvora.Game.Content.Economy;
 /// </summary>
 public sealed class EconomyPreview : Component
 {
-    public static readonly IReadOnlyList<string> Names = ["shop", "heroes", "mysterybox", "saveme", "rewardad"];
+    public static readonly IReadOnlyList<string> Names = ["shop", "heroes", "boards", "mysterybox", "saveme", "rewardad"];
 
     /// <summary>Seconds on the menu, or of play for the save-me offer, before the moment is set going.</summary>
     public float waitSeconds = 1f;
@@ -63,6 +63,12 @@ public sealed class EconomyPreview : Component
                 break;
             case "heroes" when step == 3:
                 Modules.containHeroConstruct?.GetComponent<PageConstructHero>()?.ButtonCoinHeroClick();
+                break;
+            case "boards" when step == 1:
+                page.ButtonHeroClick();
+                break;
+            case "boards" when step == 2:
+                Modules.containHeroConstruct?.GetComponent<PageConstructHero>()?.ButtonBuySkisClick(true);
                 break;
             case "mysterybox" when step == 1:
                 Modules.totalMysteryBox = Math.Max(Modules.totalMysteryBox, 2);

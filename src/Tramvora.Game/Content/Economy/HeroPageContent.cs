@@ -35,10 +35,12 @@ public static class HeroPageContent
         var page = root.AddComponent<PageConstructHero>();
         page.exits = EconomyContent.Exits(mainPage);
         page.pointShowHero = StandPoint;
-        page.pointShowSkis = StandPoint + new Vector3(0f, 0.35f, 0f);
+        // the board hovers over the stand, low enough that the rider's head stays clear of the top band
+        page.pointShowSkis = StandPoint + new Vector3(0f, 0.12f, 0f);
         page.audioHero = [.. Sounds.HeroVoices];
         page.voice = root.AddComponent<AudioSource>();
-        Stand(root);
+        // in the world, so the hero stands on it
+        HeroViewContent.Stand(root, StandPoint);
 
         var canvasObject = new GameObject("HeroCanvas");
         canvasObject.transform.SetParent(root.transform, false);
@@ -72,14 +74,6 @@ public static class HeroPageContent
         playButton.onClick.AddListener(page.ButtonPlayClick);
         page.textPlay = ScreenKit.ShadowLabel(play, "Text", Place.Stretch(10, 10, 4, 4), "", AllLanguages.FontA(), 30, Color.white);
         return root;
-    }
-
-    /// <summary>A round platform under the hero, in the world so the hero stands on it.</summary>
-    private static void Stand(GameObject root)
-    {
-        var stand = TemplateKit.Node(root, "Stand", StandPoint + new Vector3(0f, -0.1f, 0f));
-        TemplateKit.Shape(stand, "Top", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(1.9f, 0.2f, 1.9f), Palette.Solid(Color.FromBytes(250, 196, 60)));
-        TemplateKit.Shape(stand, "Base", PrimitiveKind.Cylinder, new Vector3(0f, -0.26f, 0f), new Vector3(2.2f, 0.32f, 2.2f), Palette.Solid(Color.FromBytes(60, 70, 120)));
     }
 
     private static Text Tab(Component parent, string name, float x, Color colour, Action click)

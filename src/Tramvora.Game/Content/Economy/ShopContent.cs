@@ -1,9 +1,11 @@
+using System.Numerics;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
 using Tramvora.Engine.UI;
 using Tramvora.Game.Content.Screens;
 using Tramvora.Game.Economy;
 using Tramvora.Game.Languages;
+using Tramvora.Game.Platform;
 using Tramvora.Game.Screens;
 using Tramvora.Game.State;
 
@@ -69,7 +71,14 @@ public static class ShopContent
 
         var items = List(canvas, "PanelBuyItem");
         page.panelBuyItem = items.gameObject;
-        foreach (var (code, icon, price) in SingleRows) SingleRow(page, items.content!, code, icon, price, boxPage);
+        foreach (var (code, icon, price) in SingleRows)
+        {
+            if (code == ShopItems.Board) page.textSingleUse = Heading(items.content!, "HeadingSingleUse");
+            SingleRow(page, items.content!, code, icon, price, boxPage);
+            // each store pack row has the store's cards of its kind under it
+            if (code == ShopItems.CoinPack) StoreCards(items.content!, "CardsCoin", ModificationType.Coin);
+            if (code == ShopItems.KeyPack) StoreCards(items.content!, "CardsKey", ModificationType.Key);
+        }
         var upgrades = List(canvas, "PanelUpgrades");
         page.panelUpgrades = upgrades.gameObject;
         foreach (var (code, icon) in UpgradeRows) UpgradeRow(page, upgrades.content!, code, icon);
@@ -86,6 +95,64 @@ public static class ShopContent
         return root;
     }
 
+    public const float HeadingHeight = 44f;
+    public const float CardWidth = 144f;
+    public const float CardHeight = 212f;
+    public static readonly Color CardColour = new(0.1f, 0.16f, 0.34f, 0.85f);
+
+    /// <summary>A section's title between the rows of the list.</summary>
+    private static Text Heading(Component list, string name)
+    {
+        var row = UiBuilder.Row(list, name, HeadingHeight);
+        var title = ScreenKit.Title(row, "Text", Place.Stretch(12, 12, 4, 0), "", 26);
+        title.alignment = TextAnchor.MiddleLeft;
+        return title;
+    }
+
+    /// <summary>
+    /// A row of the store's cards of one kind, side by side: the catalogue's packs of that kind, each with its
+    /// picture, title, what it grants, the store's price and a buy button. The cards are made when the shop
+    /// first opens, from the template card in the row.
+    /// </summary>
+    private static void StoreCards(Component list, string name, ModificationType kind)
+    {
+        var row = UiBuilder.Row(list, name, CardHeight + 12f);
+        var strip = UiBuilder.Panel(row, "Strip", Place.Stretch(0, 0, 4, 8));
+        var layout = strip.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 8f;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.childControlWidth = false;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+        var cards = strip.gameObject.AddComponent<InitializePurchaserButton>();
+        cards.Type = kind;
+        cards.itemButton = Card(strip, kind);
+    }
+
+    private static GameObject Card(Component strip, ModificationType kind)
+    {
+        var back = ScreenKit.RoundedImage(strip, "Card", Place.Size(CardWidth, CardHeight), CardColour, 18);
+        back.gameObject.AddComponent<LayoutElement>().preferredWidth = CardWidth;
+        var card = back.gameObject.AddComponent<ProductButton>();
+        card.image = UiBuilder.Image(back, "Image", Place.At(TextAnchor.UpperCenter, 0, -10, 58, 58), ScreenKit.Gold, kind == ModificationType.Key ? Icons.Key : Icons.Coin);
+        card.image.raycastTarget = false;
+        card.iconSale = UiBuilder.Image(back, "IconSale", Place.At(TextAnchor.UpperRight, -6, -6, 30, 30), Color.clear);
+        card.iconSale.raycastTarget = false;
+        card.title = ScreenKit.ShadowLabel(back, "TextTitle", Place.TopBand(24, 70, 6, 6), "", AllLanguages.FontA(), 17, Color.white);
+        card.modification = ScreenKit.ShadowLabel(back, "TextModification", Place.TopBand(26, 94, 6, 6), "", ScreenKit.Figures, 20, ScreenKit.Gold);
+        card.description = UiBuilder.Label(back, "TextDescription", Place.TopBand(38, 120, 6, 6), "", AllLanguages.FontB(), 14, Color.FromBytes(205, 215, 245), TextAnchor.MiddleCenter);
+        card.description.raycastTarget = false;
+        ScreenKit.BestFit(card.description, 14);
+        var buy = ScreenKit.RoundedImage(back, "ButtonBuy", Place.At(TextAnchor.LowerCenter, 0, 8, CardWidth - 16, 44), ScreenKit.Green, 14);
+        var button = buy.gameObject.AddComponent<Button>();
+        button.targetGraphic = buy;
+        button.onClick.AddListener(card.OnClick);
+        card.price = ScreenKit.ShadowLabel(buy, "TextPrice", Place.Stretch(6, 6, 2, 2), "", ScreenKit.Figures, 20, Color.white, TextAnchor.MiddleRight);
+        card.textButton = ScreenKit.ShadowLabel(buy, "TextButton", Place.Stretch(8, 8, 2, 2), "", AllLanguages.FontA(), 18, Color.white, TextAnchor.MiddleLeft);
+        return back.gameObject;
+    }
+
     private static Text Tab(Component canvas, string name, float x, Color colour, Action click)
     {
         var back = ScreenKit.RoundedImage(canvas, name, Place.At(TextAnchor.UpperCenter, x, -140, 200, 52), colour, 18);
@@ -95,8 +162,15 @@ public static class ShopContent
         return ScreenKit.ShadowLabel(back, "Text", Place.Stretch(8, 8, 4, 4), "", AllLanguages.FontA(), 26, Color.white);
     }
 
+    /// <summary>Width of the lists: the reference screen's, centred on a wide window so no row runs across it.</summary>
+    public const float ListWidth = 448f;
+
     private static ScrollRect List(Component canvas, string name) =>
-        UiBuilder.ScrollView(canvas, name, Place.Stretch(16, 16, 206, 130), true, 8f);
+        UiBuilder.ScrollView(canvas, name, new Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f),
+            new Vector2(0f, (ListBottom - ListTop) / 2f), new Vector2(ListWidth, -(ListTop + ListBottom))), true, 8f);
+
+    private const float ListTop = 206f;
+    private const float ListBottom = 130f;
 
     /// <summary>A row: its icon, title and note at the left, its price and buy button at the right.</summary>
     private static (RectTransform row, RectTransform right, Text title, Text note) Row(Component list, string name, Texture2D icon)
@@ -170,7 +244,9 @@ public static class ShopContent
         fold.myScrollrect = list.GetComponentInParent<ScrollRect>();
         fold.layoutEdit = row.GetComponent<LayoutElement>();
         fold.detail = detail.gameObject;
-        ScreenKit.IconOnlyButton(row, "ButDown", Place.At(TextAnchor.UpperLeft, 262, -66, 34, 34), Icons.Arrow, ScreenKit.Blue, fold.ButtonClick);
+        var button = ScreenKit.IconOnlyButton(row, "ButDown", Place.At(TextAnchor.UpperLeft, 262, -66, 34, 34), Icons.Arrow, ScreenKit.Blue, fold.ButtonClick);
+        fold.arrow = button.transform.Find("Icon");
+        fold.arrow!.localRotation = Mathf.Euler(0f, 0f, ButtonDownItem.ArrowClosed);
         return detail;
     }
 

@@ -263,6 +263,7 @@ public static class HeroCatalogue
         CarriedBoard(root);
         hero.modelIdelWin = ResultPoses.Build("ModelIdelWin" + idHero, shape, ResultPoses.Win);
         hero.modelIdelLose = ResultPoses.Build("ModelIdelLose" + idHero, shape, ResultPoses.Lose);
+        hero.modelIdelStun = ResultPoses.Build("ModelIdelStun" + idHero, shape, ResultPoses.Stun);
 
         var player = root.AddComponent<Animation>();
         player.playAutomatically = false;

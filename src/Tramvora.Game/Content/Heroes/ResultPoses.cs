@@ -3,8 +3,9 @@ using Tramvora.Engine;
 namespace Tramvora.Game.Content.Heroes;
 
 /// <summary>
-/// The figures the race result shows: the hero cheering with both arms up after a win, head hung and
-/// shoulders dropped after a loss. Each is a figure of the hero's own shape, posed once.
+/// The figures the result pages show: the hero cheering with both arms up after a race won, head hung and
+/// shoulders dropped after one lost, dazed and rubbing its head on the leaderboard after a run. Each is a
+/// figure of the hero's own shape, posed once.
 /// </summary>
 public static class ResultPoses
 {
@@ -21,6 +22,14 @@ public static class ResultPoses
         .Rot(Joint.ArmUpperL, -12f, 0f, 4f).Rot(Joint.ArmUpperR, -12f, 0f, -4f)
         .Rot(Joint.ArmLowerL, -10f).Rot(Joint.ArmLowerR, -10f)
         .Rot(Joint.LegLowerL, 8f);
+
+    /// <summary>Dazed after the crash: a hand rubbing the head, the head tilted, the other arm hanging, knees soft.</summary>
+    public static readonly Pose Stun = Pose.Rest
+        .Rot(Joint.ArmUpperR, -20f, 0f, 150f).Rot(Joint.ArmLowerR, 0f, 0f, 95f)
+        .Rot(Joint.ArmUpperL, 4f, 0f, -9f).Rot(Joint.ArmLowerL, -16f)
+        .Rot(Joint.Neck, 8f, 0f, 13f).Rot(Joint.Head, 0f, 0f, 8f).Rot(Joint.Spine, 4f, 0f, -4f)
+        .Rot(Joint.LegUpperL, -8f, 0f, -4f).Rot(Joint.LegLowerL, 12f)
+        .Rot(Joint.LegUpperR, -3f, 0f, 5f).Rot(Joint.LegLowerR, 4f);
 
     public static GameObject Build(string name, FigureShape shape, Pose pose)
     {
