@@ -21,7 +21,6 @@ public static class Palette
     public static readonly Color TunnelVault = Color.FromBytes(70, 68, 72);
 
     public static readonly Color BarrierRed = Color.FromBytes(214, 58, 48);
-    public static readonly Color BarrierWhite = Color.FromBytes(240, 240, 236);
     public static readonly Color BarrierYellow = Color.FromBytes(246, 196, 40);
     public static readonly Color Post = Color.FromBytes(70, 72, 80);
 
@@ -101,6 +100,28 @@ public static class Palette
         }
         return m;
     }
+    /// <summary>The jump board's striped steel; plain red when the atlas could not be painted.</summary>
+    public static readonly Material BarrierBoard = PaintedSteel("barrier board", Materials.SurfaceAtlas.BarrierBoard, BarrierRed);
+
+    /// <summary>The roll bar's yellow and black hazard stripes; plain yellow without the atlas.</summary>
+    public static readonly Material BarrierBar = PaintedSteel("barrier bar", Materials.SurfaceAtlas.BarrierBar, BarrierYellow);
+
+    /// <summary>Posts and legs of the barriers, dark paint worn bright at the edges.</summary>
+    public static readonly Material BarrierPost = PaintedSteel("barrier post", Materials.SurfaceAtlas.BarrierPost, Post);
+
+    /// <summary>
+    /// Steel whose paint is in the atlas cell, colours and all, so the material itself stays white; with no atlas
+    /// the surface is the plain colour the paint mostly shows.
+    /// </summary>
+    private static Material PaintedSteel(string name, (int Column, int Row) cell, Color plain) =>
+        new(name, Street.mainTexture != null ? Color.white : plain)
+        {
+            mainTexture = Street.mainTexture,
+            atlasCells = Street.atlasCells,
+            atlasCell = new System.Numerics.Vector2(cell.Column, cell.Row),
+            shine = 0.3f,
+        };
+
     /// <summary>Warm strip lamps along a tunnel's walls.</summary>
     public static readonly Material TunnelLamp = new("tunnel lamp", Color.FromBytes(255, 226, 160)) { unlit = true };
 
