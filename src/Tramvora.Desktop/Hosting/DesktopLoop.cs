@@ -124,7 +124,7 @@ internal sealed class DesktopLoop
             input.Feed();
             if (input.FullscreenAsked) ToggleFullscreen();
             focused = FollowFocus(world, focused);
-            ScriptedPress.Apply(options.Presses, frames + 1);
+            ScriptedPress.Apply(options.Presses, frames + 1, Raylib.GetRenderHeight());
             Screen.width = Raylib.GetRenderWidth();
             Screen.height = Raylib.GetRenderHeight();
             float dt = options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime();
