@@ -110,12 +110,13 @@ public static class Palette
     public static readonly Material BarrierPost = PaintedSteel("barrier post", Materials.SurfaceAtlas.BarrierPost, Post);
 
     /// <summary>
-    /// Steel whose paint is in the atlas cell, colours and all, so the material itself stays white; with no atlas
-    /// the surface is the plain colour the paint mostly shows.
+    /// Steel whose paint is in the atlas cell, colours and all, so the material itself stays white; without the
+    /// atlas (not painted, or not uploaded) the surface is the plain colour the paint mostly shows.
     /// </summary>
     private static Material PaintedSteel(string name, (int Column, int Row) cell, Color plain) =>
-        new(name, Street.mainTexture != null ? Color.white : plain)
+        new(name, Color.white)
         {
+            colorWithoutPicture = plain,
             mainTexture = Street.mainTexture,
             atlasCells = Street.atlasCells,
             atlasCell = new System.Numerics.Vector2(cell.Column, cell.Row),

@@ -40,6 +40,8 @@ public class MaterialTextureTests
         // The same picture as the street's, so a chunk still draws its barriers with the track in one draw.
         Assert.Same(Palette.Street.mainTexture, material.mainTexture);
         Assert.Equal(Color.white, material.color);
+        // Without the picture the steel is plain paint of its main colour, not white.
+        Assert.Equal(part == "board" ? Palette.BarrierRed : Palette.BarrierYellow, material.ColorFor(pictured: false));
     }
 
     private static bool Near((byte R, byte G, byte B) p, int r, int g, int b) =>
