@@ -45,6 +45,7 @@ internal sealed class DesktopLoop
         if (!sound.Ready) Console.Error.WriteLine("No sound device; the game runs silently.");
 
         var textures = new TextureCache();
+        PictureFailure.ApplyTo(textures);
         var targets = new RenderTargets();
         var renderer = new WorldRenderer(textures, targets);
         var ui = new UiRenderer(textures, targets);
