@@ -28,7 +28,6 @@ public static class Palette
     public static readonly Color TrainOrange = Color.FromBytes(230, 122, 40);
     public static readonly Color TrainGreen = Color.FromBytes(66, 150, 98);
     public static readonly Color TrainRoof = Color.FromBytes(120, 126, 136);
-    public static readonly Color TrainWindow = Color.FromBytes(40, 52, 70);
     public static readonly Color TrainStripe = Color.FromBytes(244, 236, 210);
 
     public static readonly Color Coin = Color.FromBytes(255, 204, 40);
@@ -82,21 +81,26 @@ public static class Palette
     /// <summary>A flat dark patch on the ground under what stands on it: a shadow that costs no light pass.</summary>
     public static readonly Color GroundShadow = Color.FromBytes(62, 58, 56);
 
-    private static readonly Dictionary<Color, Material> liveries = new();
+    private static readonly Dictionary<(Color, (int, int)), Material> liveries = new();
 
     /// <summary>A train car's body of one colour, its windows and doors from the atlas.</summary>
-    public static Material Livery(Color color)
+    public static Material Livery(Color color) => CarPicture(color, Materials.SurfaceAtlas.Livery, "livery");
+
+    /// <summary>A train car's end in its body colour: windscreen, number board, lamps and buffer beam.</summary>
+    public static Material TrainEnd(Color color) => CarPicture(color, Materials.SurfaceAtlas.TrainFront, "train end");
+
+    private static Material CarPicture(Color color, (int Column, int Row) cell, string name)
     {
-        if (!liveries.TryGetValue(color, out var m))
+        if (!liveries.TryGetValue((color, cell), out var m))
         {
-            m = new Material($"livery {color}", color)
+            m = new Material($"{name} {color}", color)
             {
                 mainTexture = Street.mainTexture,
                 atlasCells = Street.atlasCells,
-                atlasCell = new System.Numerics.Vector2(Materials.SurfaceAtlas.Livery.Column, Materials.SurfaceAtlas.Livery.Row),
+                atlasCell = new System.Numerics.Vector2(cell.Column, cell.Row),
                 shine = 0.25f,
             };
-            liveries[color] = m;
+            liveries[(color, cell)] = m;
         }
         return m;
     }

@@ -35,6 +35,9 @@ public static class SurfaceAtlas
     public static readonly (int Column, int Row) BarrierBar = (4, 3);
     public static readonly (int Column, int Row) BarrierPost = (0, 4);
 
+    /// <summary>A train car's end, stretched over it: the driver's windscreen, a number board, lamps, the buffer beam.</summary>
+    public static readonly (int Column, int Row) TrainFront = (1, 4);
+
     /// <summary>World size of one repeat of a house front: one window bay wide, one storey high.</summary>
     public const float BayWidth = 2.6f;
     public const float StoreyHeight = 3f;
@@ -57,6 +60,7 @@ public static class SurfaceAtlas
         BarrierPaint.PaintBoard(canvas, random, BarrierBoard);
         BarrierPaint.PaintBar(canvas, random, BarrierBar);
         BarrierPaint.PaintPost(canvas, random, BarrierPost);
+        PaintTrainFront(canvas, TrainFront);
         PaintUnused(canvas);
         return new Texture2D("surface atlas", canvas.Width, canvas.Height, canvas.Pixels) { Mipmapped = true };
     }
@@ -70,7 +74,7 @@ public static class SurfaceAtlas
     /// <summary>Cells no surface shows yet stay a neutral grey, so a mistaken cell reads as plain paint.</summary>
     private static void PaintUnused(Canvas c)
     {
-        for (int column = 1; column < Cells; column++)
+        for (int column = TrainFront.Column + 1; column < Cells; column++)
         {
             Cell(c, (column, 4), out int x, out int y);
             c.Fill(x, y, x + CellSize, y + CellSize, 0.8f, 0.8f, 0.8f);
@@ -215,6 +219,33 @@ public static class SurfaceAtlas
         }
         c.Fill(x, y + 70, x + CellSize, y + 78, 1.25f, 1.22f, 1.1f);                 // pale stripe
         c.Fill(x, y + 112, x + CellSize, y + CellSize, 0.35f, 0.35f, 0.38f);         // skirt
+    }
+
+    /// <summary>Painted light like the livery, so the car's colour tints it; glass, lamps and the beam are dark or bright.</summary>
+    private static void PaintTrainFront(Canvas c, (int Column, int Row) cell)
+    {
+        Cell(c, cell, out int x, out int y);
+        c.Fill(x, y, x + CellSize, y + CellSize, 1f, 1f, 1f);
+        c.Fill(x, y, x + CellSize, y + 6, 0.8f, 0.8f, 0.82f);                       // roof edge
+        c.Fill(x + 6, y + 14, x + CellSize - 6, y + 62, 0.9f, 0.9f, 0.92f);          // windscreen frame
+        for (int j = 0; j < 42; j++)
+            for (int i = 0; i < CellSize - 18; i++)
+            {
+                // The glass: dark, lighter toward its top, a streak of sky across it; a pillar in the middle.
+                if (Math.Abs(i - (CellSize - 18) / 2) < 2) continue;
+                float glass = 0.16f + 0.14f * (1f - j / 42f) + ((i + 2 * j) % 60 < 8 ? 0.14f : 0f);
+                c.Set(x + 9 + i, y + 17 + j, glass * 0.8f, glass * 0.9f, glass * 1.15f);
+            }
+        c.Fill(x + 44, y + 68, x + 84, y + 80, 0.12f, 0.12f, 0.14f);                 // number board
+        for (int d = 0; d < 3; d++) c.Fill(x + 49 + d * 11, y + 70, x + 56 + d * 11, y + 78, 1.25f, 1.1f, 0.55f);
+        c.Fill(x, y + 86, x + CellSize, y + 92, 1.25f, 1.22f, 1.1f);                 // pale stripe, as along the sides
+        foreach (int lx in new[] { 10, CellSize - 30 })
+        {
+            c.Fill(x + lx - 2, y + 96, x + lx + 22, y + 110, 0.2f, 0.2f, 0.22f);     // lamp housings
+            c.Fill(x + lx, y + 98, x + lx + 20, y + 108, 1.3f, 1.28f, 1.15f);
+        }
+        c.Fill(x, y + 114, x + CellSize, y + CellSize, 0.3f, 0.3f, 0.33f);          // buffer beam
+        c.Fill(x + 56, y + 116, x + 72, y + CellSize, 0.18f, 0.18f, 0.2f);           // coupler
     }
 
     private static void PaintSteel(Canvas c, Random random, (int Column, int Row) cell)

@@ -83,7 +83,8 @@ public static class ObstaclePieces
         // Windows, doors and the stripe come from the livery picture stretched along the car.
         TemplateKit.Box(go, "Body", new Vector3(0f, 0.5f + (TrainHeight - 0.5f) / 2f, 0f), new Vector3(TrainWidth, TrainHeight - 0.5f, length), Palette.Livery(body));
         TemplateKit.Box(go, "Roof", new Vector3(0f, TrainHeight - 0.05f, 0f), new Vector3(TrainWidth - 0.4f, 0.2f, length - 0.6f), Palette.Solid(Palette.TrainRoof));
-        TemplateKit.Box(go, "Front", new Vector3(0f, 2.7f, -length / 2f - 0.02f), new Vector3(TrainWidth - 0.8f, 1.0f, 0.1f), Palette.Solid(Palette.TrainWindow));
+        // The end the hero meets: a driver's cab painted over the whole end of the car.
+        TemplateKit.Box(go, "Front", new Vector3(0f, 0.5f + (TrainHeight - 0.5f) / 2f, -length / 2f - 0.03f), new Vector3(TrainWidth, TrainHeight - 0.5f, 0.06f), Palette.TrainEnd(body));
         foreach (float x in new[] { -1.2f, 1.2f })
             TemplateKit.Box(go, "Bogie", new Vector3(x, 0.25f, 0f), new Vector3(0.5f, 0.5f, length - 2f), Palette.Solid(Palette.Post));
 
