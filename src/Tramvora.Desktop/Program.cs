@@ -9,6 +9,7 @@ Debug.Sink = line =>
     log.Write(line);
 };
 
+PictureFailure.ApplyToPainting();
 var options = LaunchOptions.Parse(args, out var error);
 if (options == null)
 {

@@ -46,6 +46,7 @@ public class LaunchOptionsTests
     [InlineData("--press", "0:up")]
     [InlineData("--press", "120:jump")]
     [InlineData("--press", "120:up,")]
+    [InlineData("--press", "120:tap@477")]
     [InlineData("--effects", "ultra")]
     public void BadArgumentsAreRefusedWithAReason(params string[] args)
     {
@@ -56,8 +57,9 @@ public class LaunchOptionsTests
     [Fact]
     public void ScriptedPressesAndTheLevelOfEffectsAreRead()
     {
-        var o = LaunchOptions.Parse(["--press", "120:up, 200:Left", "--effects", "low"], out _)!;
-        Assert.Equal([new ScriptedPress(120, Tramvora.Engine.KeyCode.UpArrow), new ScriptedPress(200, Tramvora.Engine.KeyCode.LeftArrow)], o.Presses);
+        var o = LaunchOptions.Parse(["--press", "120:up, 200:Left,300:tap@477x731", "--effects", "low"], out _)!;
+        Assert.Equal([new ScriptedPress(120, Tramvora.Engine.KeyCode.UpArrow), new ScriptedPress(200, Tramvora.Engine.KeyCode.LeftArrow),
+            new ScriptedPress(300, Tramvora.Engine.KeyCode.None, new System.Numerics.Vector2(477, 731))], o.Presses);
         Assert.Equal(2, o.Effects);
         Assert.Null(LaunchOptions.Parse([], out _)!.Effects);
     }

@@ -48,6 +48,7 @@ internal sealed class DesktopLoop
         if (!sound.Ready) Console.Error.WriteLine("No sound device; the game runs silently.");
 
         var textures = new TextureCache();
+        PictureFailure.ApplyTo(textures);
         var targets = new RenderTargets();
         var renderer = new WorldRenderer(textures, targets);
         var ui = new UiRenderer(textures, targets);
@@ -127,7 +128,7 @@ internal sealed class DesktopLoop
             input.Feed();
             if (input.FullscreenAsked) ToggleFullscreen();
             focused = FollowFocus(world, focused);
-            ScriptedPress.Apply(options.Presses, frames + 1);
+            ScriptedPress.Apply(options.Presses, frames + 1, Raylib.GetRenderHeight());
             Screen.width = Raylib.GetRenderWidth();
             Screen.height = Raylib.GetRenderHeight();
             float dt = options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime();

@@ -56,8 +56,9 @@ internal sealed class LaunchOptions
           --seed N               seed of the game's randomness
           --fps-report           print the frames per second when quitting
           --alloc-report         print the bytes allocated per frame of steady play when quitting
-          --report-states        print a line whenever the scene, status, lane, box or page changes
-          --press FRAME:KEY,...  press up, down, left, right, space or escape at those frames of a counted run
+          --report-states        print a line whenever the scene, status, lane, box, page or effects level changes
+          --press FRAME:KEY,...  press up, down, left, right, space or escape at those frames of a counted run,
+                                 or tap@XxY to tap the window at pixel X, Y from its top left
           --effects high|medium|low
                                  the level of effects for this run, whatever was saved
           --show settings|languages

@@ -9,7 +9,7 @@ namespace Tramvora.Desktop.Hosting;
 
 /// <summary>
 /// One line on standard output each time what the player sees changes: the scene, the game's status,
-/// whether game time stands still, the hero's lane, the box or page on top, the loading bar and the first-run guide's step. A script
+/// whether game time stands still, the hero's lane, the box or page on top, the loading bar, the first-run guide's step and the level of effects. A script
 /// driving the window waits on these lines instead of guessing how long things take.
 /// </summary>
 internal sealed class StateReport
@@ -35,11 +35,11 @@ internal sealed class StateReport
     {
         var page = Camera.main?.GetComponent<PageMainGame>();
         var hero = Modules.mainCharacter?.GetComponent<HeroController>();
-        return string.Format(CultureInfo.InvariantCulture, "state scene={0} status={1} paused={2} lane={3} box={4} page={5} fill={6:0.0} guide={7} fading={8}",
+        return string.Format(CultureInfo.InvariantCulture, "state scene={0} status={1} paused={2} lane={3} box={4} page={5} fill={6:0.0} guide={7} fading={8} effects={9}",
             SceneManager.ActiveScene, Modules.statusGame, Time.timeScale == 0f ? 1 : 0, hero?.numberLaneNew ?? 0,
             page == null ? "-" : OpenBox(page), page == null ? "-" : ShownPage(), LoadingFill(),
             Modules.gameGuide == "YES" ? Modules.stepGuide.ToString(CultureInfo.InvariantCulture) : "-",
-            RunEffectPanel.Moving > 0 ? 1 : 0);
+            RunEffectPanel.Moving > 0 ? 1 : 0, Modules.reducedEffect);
     }
 
     /// <summary>The scene, status, pause, box and page alone: what stays put while the player sits on one screen.</summary>

@@ -70,11 +70,11 @@ internal sealed class MeshGroups
         public void Place(int part, in Matrix4x4 world, Material? m, int variant, bool dropDetail)
         {
             Matrices[part] = ViewMath.ToRaylib(world);
-            var c = m?.color ?? Color.white;
+            // w: whether the part shows the group's picture; plain parts in a pictured group stay plain.
+            bool pictured = m != null && m.HasPicture && !(dropDetail && m.pictureIsDetail);
+            var c = m?.ColorFor(pictured) ?? Color.white;
             Colors[part] = new Vector4(c.r, c.g, c.b, m?.shine ?? 0f);
             var e = m?.emission ?? Color.black;
-            // w: whether the part shows the group's picture; plain parts in a pictured group stay plain.
-            bool pictured = m?.mainTexture != null && !(dropDetail && m.pictureIsDetail);
             Glows[part] = new Vector4(e.r, e.g, e.b, pictured ? 1f : 0f);
             // The chunk's dressed parts carry its look; the rest (coins, barriers) carry none.
             if (variant != 0) Variant = variant;

@@ -21,6 +21,9 @@ internal sealed class TextureCache : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
+    /// <summary>Pictures whose upload is made to fail, as a graphics driver refusing them would (a test's seam).</summary>
+    public HashSet<EngineTexture> Refused { get; } = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Uploads so far, new pictures and changed ones alike.</summary>
     public int Made { get; private set; }
 
@@ -37,9 +40,10 @@ internal sealed class TextureCache : IDisposable
             }
             if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
         }
-        texture = Upload(picture);
+        texture = Refused.Contains(picture) ? default : Upload(picture);
         Made++;
         uploaded[picture] = (picture.Version, texture);
+        picture.Missing = texture.Id == 0;
         if (texture.Id != 0) return true;
         // Kept as failed, so the log has one line and the surface stays plain without asking again each frame.
         Tramvora.Engine.Debug.LogWarning($"The picture '{picture.Name}' could not be uploaded; its surfaces are drawn plain.");

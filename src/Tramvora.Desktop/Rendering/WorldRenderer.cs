@@ -393,8 +393,9 @@ internal sealed class WorldRenderer : IDisposable
         var mat = it.Material ?? FallbackMaterial;
         bool grouped = it.Group != null;
         // A group's parts carry their own colours, glows and shine; the group gives only its shared picture.
-        var color = grouped ? Vector4.One : new Vector4(mat.color.r, mat.color.g, mat.color.b, mat.color.a);
         uint texture = !(DropDetailPictures && mat.pictureIsDetail) && textures.TryGet(mat.mainTexture, out var tex) ? tex.Id : Rlgl.GetTextureIdDefault();
+        var c = mat.ColorFor(texture != Rlgl.GetTextureIdDefault());
+        var color = grouped ? Vector4.One : new Vector4(c.r, c.g, c.b, c.a);
         bool fogged = RenderSettings.fog && !mat.unlit;
         var surface = new Vector4(mat.unlit ? 1f : 0f, fogged ? 1f : 0f, it.Curved ? 1f : 0f, grouped ? 1f : 0f);
         var emission = grouped ? Vector3.Zero : Rgb(mat.emission);

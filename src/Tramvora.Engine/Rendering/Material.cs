@@ -29,6 +29,18 @@ public sealed class Material
     /// <summary>The picture is fine detail (gravel, grass) that the low level of effects leaves out for speed.</summary>
     public bool pictureIsDetail;
 
+    /// <summary>
+    /// The colour drawn when the picture is missing (it failed to paint or to upload), for pictures that carry
+    /// colours of their own over a white material; null: the material's colour.
+    /// </summary>
+    public Color? colorWithoutPicture;
+
+    /// <summary>Whether the picture can be shown: there is one and it is not missing.</summary>
+    public bool HasPicture => mainTexture is { Missing: false };
+
+    /// <summary>The colour to draw with, given whether the picture shows.</summary>
+    public Color ColorFor(bool pictured) => pictured ? color : colorWithoutPicture ?? color;
+
     /// <summary>A shine on top of the light (metal, coins): 0 none, 1 strong.</summary>
     public float shine;
 

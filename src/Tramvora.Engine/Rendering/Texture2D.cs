@@ -27,6 +27,9 @@ public sealed class Texture2D
     /// <summary>Seen from afar in the world (a surface repeated over the streets): the program makes smaller copies of it.</summary>
     public bool Mipmapped { get; init; }
 
+    /// <summary>The program could not make it on the graphics card: surfaces that show it are drawn plain.</summary>
+    public bool Missing { get; set; }
+
     public void SetPixels(int width, int height, byte[] rgba)
     {
         if (rgba.Length < width * height * 4) throw new ArgumentException("Pixel buffer smaller than the picture.", nameof(rgba));

@@ -21,7 +21,6 @@ public static class Palette
     public static readonly Color TunnelVault = Color.FromBytes(70, 68, 72);
 
     public static readonly Color BarrierRed = Color.FromBytes(214, 58, 48);
-    public static readonly Color BarrierWhite = Color.FromBytes(240, 240, 236);
     public static readonly Color BarrierYellow = Color.FromBytes(246, 196, 40);
     public static readonly Color Post = Color.FromBytes(70, 72, 80);
 
@@ -29,7 +28,6 @@ public static class Palette
     public static readonly Color TrainOrange = Color.FromBytes(230, 122, 40);
     public static readonly Color TrainGreen = Color.FromBytes(66, 150, 98);
     public static readonly Color TrainRoof = Color.FromBytes(120, 126, 136);
-    public static readonly Color TrainWindow = Color.FromBytes(40, 52, 70);
     public static readonly Color TrainStripe = Color.FromBytes(244, 236, 210);
 
     public static readonly Color Coin = Color.FromBytes(255, 204, 40);
@@ -83,24 +81,52 @@ public static class Palette
     /// <summary>A flat dark patch on the ground under what stands on it: a shadow that costs no light pass.</summary>
     public static readonly Color GroundShadow = Color.FromBytes(62, 58, 56);
 
-    private static readonly Dictionary<Color, Material> liveries = new();
+    private static readonly Dictionary<(Color, (int, int)), Material> liveries = new();
 
     /// <summary>A train car's body of one colour, its windows and doors from the atlas.</summary>
-    public static Material Livery(Color color)
+    public static Material Livery(Color color) => CarPicture(color, Materials.SurfaceAtlas.Livery, "livery");
+
+    /// <summary>A train car's end in its body colour: windscreen, number board, lamps and buffer beam.</summary>
+    public static Material TrainEnd(Color color) => CarPicture(color, Materials.SurfaceAtlas.TrainFront, "train end");
+
+    private static Material CarPicture(Color color, (int Column, int Row) cell, string name)
     {
-        if (!liveries.TryGetValue(color, out var m))
+        if (!liveries.TryGetValue((color, cell), out var m))
         {
-            m = new Material($"livery {color}", color)
+            m = new Material($"{name} {color}", color)
             {
                 mainTexture = Street.mainTexture,
                 atlasCells = Street.atlasCells,
-                atlasCell = new System.Numerics.Vector2(Materials.SurfaceAtlas.Livery.Column, Materials.SurfaceAtlas.Livery.Row),
+                atlasCell = new System.Numerics.Vector2(cell.Column, cell.Row),
                 shine = 0.25f,
             };
-            liveries[color] = m;
+            liveries[(color, cell)] = m;
         }
         return m;
     }
+    /// <summary>The jump board's striped steel; plain red when the atlas could not be painted.</summary>
+    public static readonly Material BarrierBoard = PaintedSteel("barrier board", Materials.SurfaceAtlas.BarrierBoard, BarrierRed);
+
+    /// <summary>The roll bar's yellow and black hazard stripes; plain yellow without the atlas.</summary>
+    public static readonly Material BarrierBar = PaintedSteel("barrier bar", Materials.SurfaceAtlas.BarrierBar, BarrierYellow);
+
+    /// <summary>Posts and legs of the barriers, dark paint worn bright at the edges.</summary>
+    public static readonly Material BarrierPost = PaintedSteel("barrier post", Materials.SurfaceAtlas.BarrierPost, Post);
+
+    /// <summary>
+    /// Steel whose paint is in the atlas cell, colours and all, so the material itself stays white; without the
+    /// atlas (not painted, or not uploaded) the surface is the plain colour the paint mostly shows.
+    /// </summary>
+    private static Material PaintedSteel(string name, (int Column, int Row) cell, Color plain) =>
+        new(name, Color.white)
+        {
+            colorWithoutPicture = plain,
+            mainTexture = Street.mainTexture,
+            atlasCells = Street.atlasCells,
+            atlasCell = new System.Numerics.Vector2(cell.Column, cell.Row),
+            shine = 0.3f,
+        };
+
     /// <summary>Warm strip lamps along a tunnel's walls.</summary>
     public static readonly Material TunnelLamp = new("tunnel lamp", Color.FromBytes(255, 226, 160)) { unlit = true };
 

@@ -26,6 +26,9 @@ public sealed partial class HeroController
 
     private static void CameraFollow(GameObject? target) => Rig?.SetObjectFollow(target);
 
+    /// <summary>A flight is over: the camera looks down on the hero again, as the follow began.</summary>
+    private static void RestoreCameraPitch() => Rig?.ResetDeltaAngle();
+
     /// <summary>A climbing flight levels the camera's look down toward the horizon.</summary>
     private static void LowerCameraPitch(float degrees)
     {

@@ -266,6 +266,7 @@ public sealed partial class HeroController
         else if (Modules.useRocket) RemoveRocketItem(true);
         else if (Modules.useCable) RemoveCableItem(true);
         ResetCameraFollow();
+        RestoreCameraPitch();
     }
 
     public void RemoveJumperItem(bool setAni)

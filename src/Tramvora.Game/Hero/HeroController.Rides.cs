@@ -111,6 +111,7 @@ public sealed partial class HeroController
         mesFlyBalloon = false;
         SetRigibodyNormal();
         Rig?.ResetDeltaPoint();
+        RestoreCameraPitch();
     }
 
     /// <summary>The first ground under the falling balloon: the hero lands and the balloon stays on what it landed on.</summary>

@@ -130,6 +130,12 @@ public sealed class CameraController : Component
 
     public void ResetDeltaPoint() => deltaPoint = originDeltaPoint;
 
+    /// <summary>
+    /// Back to the follow's own look down on the hero, after a flight's climb levelled it toward the horizon;
+    /// left level, the rest of the run would put the hero at the screen's bottom edge and the chaser below it.
+    /// </summary>
+    public void ResetDeltaAngle() => deltaAngle = originAngle;
+
     public void UpdateDeltaPoint(Vector3 addMore) => deltaPoint += addMore;
 
     public void SetObjectFollow(GameObject? newObject) => objectFollow = newObject;

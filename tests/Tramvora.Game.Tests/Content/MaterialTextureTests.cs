@@ -20,6 +20,33 @@ public class MaterialTextureTests
         Assert.Same(Palette.Street.mainTexture, Palette.Livery(Palette.TrainBlue).mainTexture);
     }
 
+    [Theory]
+    [InlineData("board", 220, 40, 30, 245, 245, 235)]   // red and white
+    [InlineData("bar", 250, 190, 20, 25, 25, 25)]       // yellow and black
+    public void Barrier_steel_shows_both_colours_of_its_warning_stripes_in_the_street_atlas(string part, int r1, int g1, int b1, int r2, int g2, int b2)
+    {
+        var (cell, material) = part == "board" ? (SurfaceAtlas.BarrierBoard, Palette.BarrierBoard) : (SurfaceAtlas.BarrierBar, Palette.BarrierBar);
+        var atlas = SurfaceAtlas.Paint();
+        int first = 0, second = 0;
+        for (int y = 0; y < SurfaceAtlas.CellSize; y++)
+            for (int x = 0; x < SurfaceAtlas.CellSize; x++)
+            {
+                var p = CellPixel(atlas, cell, x, y);
+                if (Near(p, r1, g1, b1)) first++;
+                if (Near(p, r2, g2, b2)) second++;
+            }
+        int quarter = SurfaceAtlas.CellSize * SurfaceAtlas.CellSize / 4;
+        Assert.True(first > quarter && second > quarter, $"{part}: {first} and {second} texels of its two stripe colours");
+        // The same picture as the street's, so a chunk still draws its barriers with the track in one draw.
+        Assert.Same(Palette.Street.mainTexture, material.mainTexture);
+        Assert.Equal(Color.white, material.color);
+        // Without the picture the steel is plain paint of its main colour, not white.
+        Assert.Equal(part == "board" ? Palette.BarrierRed : Palette.BarrierYellow, material.ColorFor(pictured: false));
+    }
+
+    private static bool Near((byte R, byte G, byte B) p, int r, int g, int b) =>
+        Math.Abs(p.R - r) < 60 && Math.Abs(p.G - g) < 60 && Math.Abs(p.B - b) < 60;
+
     private static (byte, byte, byte) CellPixel(Texture2D t, (int Column, int Row) cell, int x, int y)
     {
         int i = ((cell.Row * SurfaceAtlas.CellSize + y) * t.Width + cell.Column * SurfaceAtlas.CellSize + x) * 4;

@@ -3,13 +3,14 @@ using Tramvora.Engine.Rendering;
 namespace Tramvora.Game.Content.Materials;
 
 /// <summary>
-/// The one picture the merged track and street meshes draw from: four cells a side, each a surface that
-/// repeats across a face. Row 0 holds four house fronts and row 1 four roofs (a laid chunk's variant picks
-/// among them); rows 2 and 3 hold surfaces that never vary. Painted light, so vertex colours tint them.
+/// The one picture the merged track and street meshes draw from: five cells a side, each a surface that
+/// repeats across a face. Row 0 holds five house fronts and row 1 five roofs (a laid chunk's variant picks
+/// among them); the rows below hold surfaces that never vary. Painted light, so vertex colours tint them,
+/// except the barriers' painted steel, whose stripes carry two colours of their own.
 /// </summary>
 public static class SurfaceAtlas
 {
-    public const int Cells = 4;
+    public const int Cells = 5;
     public const int CellSize = 128;
 
     /// <summary>Rows whose cells are looks of one surface, shifted by a copy's variant.</summary>
@@ -28,6 +29,14 @@ public static class SurfaceAtlas
 
     /// <summary>The side of a train car, stretched over a whole car: windows, two doors, a stripe.</summary>
     public static readonly (int Column, int Row) Livery = (3, 3);
+
+    /// <summary>Barriers' painted steel: the jump board's red and white, the roll bar's yellow and black, the posts.</summary>
+    public static readonly (int Column, int Row) BarrierBoard = (4, 2);
+    public static readonly (int Column, int Row) BarrierBar = (4, 3);
+    public static readonly (int Column, int Row) BarrierPost = (0, 4);
+
+    /// <summary>A train car's end, stretched over it: the driver's windscreen, a number board, lamps, the buffer beam.</summary>
+    public static readonly (int Column, int Row) TrainFront = (1, 4);
 
     /// <summary>World size of one repeat of a house front: one window bay wide, one storey high.</summary>
     public const float BayWidth = 2.6f;
@@ -48,6 +57,11 @@ public static class SurfaceAtlas
         PaintSteel(canvas, random, Steel);
         PaintBricks(canvas, random, Brick, 0, CellSize);
         PaintLivery(canvas, Livery);
+        BarrierPaint.PaintBoard(canvas, random, BarrierBoard);
+        BarrierPaint.PaintBar(canvas, random, BarrierBar);
+        BarrierPaint.PaintPost(canvas, random, BarrierPost);
+        PaintTrainFront(canvas, TrainFront);
+        PaintUnused(canvas);
         return new Texture2D("surface atlas", canvas.Width, canvas.Height, canvas.Pixels) { Mipmapped = true };
     }
 
@@ -57,17 +71,21 @@ public static class SurfaceAtlas
         y = cell.Row * CellSize;
     }
 
-    private static void PaintPlain(Canvas c, (int Column, int Row) cell, float level)
+    /// <summary>Cells no surface shows yet stay a neutral grey, so a mistaken cell reads as plain paint.</summary>
+    private static void PaintUnused(Canvas c)
     {
-        Cell(c, cell, out int x, out int y);
-        c.Fill(x, y, x + CellSize, y + CellSize, level, level, level);
+        for (int column = TrainFront.Column + 1; column < Cells; column++)
+        {
+            Cell(c, (column, 4), out int x, out int y);
+            c.Fill(x, y, x + CellSize, y + CellSize, 0.8f, 0.8f, 0.8f);
+        }
     }
 
-    /// <summary>One storey of a house front around a window: brick, plaster, panels or brick with shutters.</summary>
+    /// <summary>One storey of a house front around a window: brick, plaster with shutters, brick, panels, or plaster with a balcony.</summary>
     private static void PaintFront(Canvas c, Random random, int variant)
     {
         Cell(c, (variant, 0), out int x, out int y);
-        bool brick = variant % 2 == 0;
+        bool brick = variant is 0 or 2;
         if (brick) PaintBricks(c, random, (variant, 0), 0, CellSize);
         else
         {
@@ -76,7 +94,7 @@ public static class SurfaceAtlas
             // A band between the storeys.
             c.Fill(x, y + CellSize - 10, x + CellSize, y + CellSize, 0.82f, 0.8f, 0.78f);
         }
-        int w = variant == 3 ? 84 : 56, h = variant == 3 ? 60 : 70;
+        int w = variant switch { 3 => 84, 4 => 44, _ => 56 }, h = variant switch { 3 => 60, 4 => 78, _ => 70 };
         int wx = x + (CellSize - w) / 2, wy = y + 24;
         c.Fill(wx - 5, wy - 5, wx + w + 5, wy + h + 5, 0.96f, 0.96f, 0.94f);            // frame
         for (int j = 0; j < h; j++)
@@ -93,6 +111,13 @@ public static class SurfaceAtlas
         {
             c.Fill(wx - 22, wy - 4, wx - 7, wy + h + 4, 0.45f, 0.62f, 0.5f);            // shutters
             c.Fill(wx + w + 7, wy - 4, wx + w + 22, wy + h + 4, 0.45f, 0.62f, 0.5f);
+        }
+        if (variant == 4)
+        {
+            // A small balcony: a slab and railing bars across the lower half of a tall window.
+            c.Fill(wx - 16, wy + h + 2, wx + w + 16, wy + h + 8, 0.7f, 0.7f, 0.72f);
+            c.Fill(wx - 16, wy + h - 26, wx + w + 16, wy + h - 23, 0.3f, 0.3f, 0.33f);
+            for (int bx = wx - 14; bx < wx + w + 16; bx += 6) c.Fill(bx, wy + h - 23, bx + 2, wy + h + 2, 0.3f, 0.3f, 0.33f);
         }
     }
 
@@ -194,6 +219,33 @@ public static class SurfaceAtlas
         }
         c.Fill(x, y + 70, x + CellSize, y + 78, 1.25f, 1.22f, 1.1f);                 // pale stripe
         c.Fill(x, y + 112, x + CellSize, y + CellSize, 0.35f, 0.35f, 0.38f);         // skirt
+    }
+
+    /// <summary>Painted light like the livery, so the car's colour tints it; glass, lamps and the beam are dark or bright.</summary>
+    private static void PaintTrainFront(Canvas c, (int Column, int Row) cell)
+    {
+        Cell(c, cell, out int x, out int y);
+        c.Fill(x, y, x + CellSize, y + CellSize, 1f, 1f, 1f);
+        c.Fill(x, y, x + CellSize, y + 6, 0.8f, 0.8f, 0.82f);                       // roof edge
+        c.Fill(x + 6, y + 14, x + CellSize - 6, y + 62, 0.9f, 0.9f, 0.92f);          // windscreen frame
+        for (int j = 0; j < 42; j++)
+            for (int i = 0; i < CellSize - 18; i++)
+            {
+                // The glass: dark, lighter toward its top, a streak of sky across it; a pillar in the middle.
+                if (Math.Abs(i - (CellSize - 18) / 2) < 2) continue;
+                float glass = 0.16f + 0.14f * (1f - j / 42f) + ((i + 2 * j) % 60 < 8 ? 0.14f : 0f);
+                c.Set(x + 9 + i, y + 17 + j, glass * 0.8f, glass * 0.9f, glass * 1.15f);
+            }
+        c.Fill(x + 44, y + 68, x + 84, y + 80, 0.12f, 0.12f, 0.14f);                 // number board
+        for (int d = 0; d < 3; d++) c.Fill(x + 49 + d * 11, y + 70, x + 56 + d * 11, y + 78, 1.25f, 1.1f, 0.55f);
+        c.Fill(x, y + 86, x + CellSize, y + 92, 1.25f, 1.22f, 1.1f);                 // pale stripe, as along the sides
+        foreach (int lx in new[] { 10, CellSize - 30 })
+        {
+            c.Fill(x + lx - 2, y + 96, x + lx + 22, y + 110, 0.2f, 0.2f, 0.22f);     // lamp housings
+            c.Fill(x + lx, y + 98, x + lx + 20, y + 108, 1.3f, 1.28f, 1.15f);
+        }
+        c.Fill(x, y + 114, x + CellSize, y + CellSize, 0.3f, 0.3f, 0.33f);          // buffer beam
+        c.Fill(x + 56, y + 116, x + 72, y + CellSize, 0.18f, 0.18f, 0.2f);           // coupler
     }
 
     private static void PaintSteel(Canvas c, Random random, (int Column, int Row) cell)

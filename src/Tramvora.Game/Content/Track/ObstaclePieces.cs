@@ -38,15 +38,24 @@ public static class ObstaclePieces
         return info;
     }
 
+    // The barriers' painted steel, one mesh per part shared by every barrier: the atlas cell repeats along a
+    // part at its painted size, so stripes and bolts keep their shape on a long thin board.
+    private static readonly Mesh JumpBoard = PaintedSteel("jump board", SurfaceAtlas.BarrierBoard, BarrierPaint.BoardTile, new Vector3(4.2f, BarrierPaint.BoardTile.Height, 0.25f));
+    private static readonly Mesh JumpLeg = PaintedSteel("jump leg", SurfaceAtlas.BarrierPost, BarrierPaint.PostTile, new Vector3(0.2f, 1.0f, 0.6f));
+    private static readonly Mesh RollBar = PaintedSteel("roll bar", SurfaceAtlas.BarrierBar, BarrierPaint.BarTile, new Vector3(4.4f, BarrierPaint.BarTile.Height, 0.3f));
+    private static readonly Mesh RollPost = PaintedSteel("roll post", SurfaceAtlas.BarrierPost, BarrierPaint.PostTile, new Vector3(BarrierPaint.PostTile.Width, 2.8f, BarrierPaint.PostTile.Width));
+
+    private static Mesh PaintedSteel(string name, (int Column, int Row) cell, (float Width, float Height) tile, Vector3 size) =>
+        new MeshBuilder().Tile(cell.Column, cell.Row, tile.Width, tile.Height).Box(Vector3.Zero, size, Color.white).Build(name);
+
     /// <summary>A low striped barrier across one lane: jump over it.</summary>
     public static GameObject JumpBarrier(GameObject parent, int lane, float z, int percentShow = 100)
     {
         var go = Slot(parent, "BarrierJump", lane, z, 0.6f);
         go.GetComponent<BarrierController>()!.percentShow = percentShow;
-        TemplateKit.Box(go, "Board", new Vector3(0f, 1.0f, 0f), new Vector3(4.2f, 0.55f, 0.25f), Palette.Solid(Palette.BarrierRed));
-        TemplateKit.Box(go, "Stripe", new Vector3(0f, 1.0f, -0.02f), new Vector3(1.2f, 0.56f, 0.25f), Palette.Solid(Palette.BarrierWhite));
+        TemplateKit.MeshPart(go, "Board", JumpBoard, new Vector3(0f, 1.0f, 0f), Palette.BarrierBoard);
         foreach (float x in new[] { -1.9f, 1.9f })
-            TemplateKit.Box(go, "Leg", new Vector3(x, 0.5f, 0f), new Vector3(0.2f, 1.0f, 0.6f), Palette.Solid(Palette.Post));
+            TemplateKit.MeshPart(go, "Leg", JumpLeg, new Vector3(x, 0.5f, 0f), Palette.BarrierPost);
         TemplateKit.Box(go, "Shadow", new Vector3(0.2f, 0.02f, 0.35f), new Vector3(4.4f, 0.03f, 0.9f), Palette.Solid(Palette.GroundShadow));
         HitBox(go, new Vector3(0f, JumpBarrierHeight / 2f, 0f), new Vector3(4.2f, JumpBarrierHeight, 0.5f), TypeBarrier.normal, TypeFalling.front);
         return go;
@@ -57,10 +66,9 @@ public static class ObstaclePieces
     {
         var go = Slot(parent, "BarrierRoll", lane, z, 0.6f);
         go.GetComponent<BarrierController>()!.percentShow = percentShow;
-        TemplateKit.Box(go, "Bar", new Vector3(0f, 2.3f, 0f), new Vector3(4.4f, 0.9f, 0.3f), Palette.Solid(Palette.BarrierYellow));
-        TemplateKit.Box(go, "Stripe", new Vector3(0f, 2.3f, -0.02f), new Vector3(1.1f, 0.92f, 0.3f), Palette.Solid(Palette.Post));
+        TemplateKit.MeshPart(go, "Bar", RollBar, new Vector3(0f, 2.3f, 0f), Palette.BarrierBar);
         foreach (float x in new[] { -2.2f, 2.2f })
-            TemplateKit.Box(go, "Post", new Vector3(x, 1.4f, 0f), new Vector3(0.25f, 2.8f, 0.25f), Palette.Solid(Palette.Post));
+            TemplateKit.MeshPart(go, "Post", RollPost, new Vector3(x, 1.4f, 0f), Palette.BarrierPost);
         HitBox(go, new Vector3(0f, (RollBarrierBottom + 2.8f) / 2f, 0f), new Vector3(4.2f, 2.8f - RollBarrierBottom, 0.4f), TypeBarrier.normal, TypeFalling.front);
         return go;
     }
@@ -75,7 +83,8 @@ public static class ObstaclePieces
         // Windows, doors and the stripe come from the livery picture stretched along the car.
         TemplateKit.Box(go, "Body", new Vector3(0f, 0.5f + (TrainHeight - 0.5f) / 2f, 0f), new Vector3(TrainWidth, TrainHeight - 0.5f, length), Palette.Livery(body));
         TemplateKit.Box(go, "Roof", new Vector3(0f, TrainHeight - 0.05f, 0f), new Vector3(TrainWidth - 0.4f, 0.2f, length - 0.6f), Palette.Solid(Palette.TrainRoof));
-        TemplateKit.Box(go, "Front", new Vector3(0f, 2.7f, -length / 2f - 0.02f), new Vector3(TrainWidth - 0.8f, 1.0f, 0.1f), Palette.Solid(Palette.TrainWindow));
+        // The end the hero meets: a driver's cab painted over the whole end of the car.
+        TemplateKit.Box(go, "Front", new Vector3(0f, 0.5f + (TrainHeight - 0.5f) / 2f, -length / 2f - 0.03f), new Vector3(TrainWidth, TrainHeight - 0.5f, 0.06f), Palette.TrainEnd(body));
         foreach (float x in new[] { -1.2f, 1.2f })
             TemplateKit.Box(go, "Bogie", new Vector3(x, 0.25f, 0f), new Vector3(0.5f, 0.5f, length - 2f), Palette.Solid(Palette.Post));
 
