@@ -28,6 +28,9 @@ public static class HeroPageContent
 
     public static readonly Color BandColour = Color.FromBytes(28, 40, 96, 245);
 
+    /// <summary>Width of a tab's description, price and strip: the reference screen's.</summary>
+    public const float PanelWidth = 480f;
+
     public static GameObject Build(PageMainGame mainPage)
     {
         var root = new GameObject("ContainHeroConstruct");
@@ -89,7 +92,8 @@ public static class HeroPageContent
 
     private static Tabs Panel(Component bottom, string name, PageConstructHero page, bool heroes)
     {
-        var panel = UiBuilder.Panel(bottom, name, Place.Fill);
+        // the reference screen's width, centred: on a wide window the description and its price stay together
+        var panel = UiBuilder.Panel(bottom, name, new Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, 0f)));
         var title = ScreenKit.Title(panel, "TextTitle", Place.TopBand(40, 6, 30, 30), "", 32);
         var note = UiBuilder.Label(panel, "TextNote", Place.At(TextAnchor.UpperLeft, 20, -46, 270, 72), "", AllLanguages.FontB(), 19, Color.white, TextAnchor.UpperLeft);
         note.raycastTarget = false;
