@@ -66,6 +66,24 @@ public sealed class RaceResultTests : IDisposable
         Assert.Equal(AllLanguages.Text(AllLanguages.playBonusButton), race.Parts.Result.textButOkay!.text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_backdrop_behind_the_pose_takes_the_colours_of_the_result(bool won)
+    {
+        race.RaceAsMaster();
+        var backdrop = Modules.parentResultOnline!.GetComponent<ColorBGWinLose>()!;
+        backdrop.SetColor(!won);
+        race.Parts.Panel.StartView(won);
+        Assert.True(race.Until(() => race.Parts.Result.gameObject.activeSelf));
+
+        Assert.True(Modules.parentResultOnline.activeSelf);
+        Assert.Equal(won, backdrop.winStatus);
+        Assert.Equal(won ? (backdrop.colorWinTop, backdrop.colorWinBottom) : (backdrop.colorLoseTop, backdrop.colorLoseBottom),
+            (backdrop.backgroundTop!.material!.color, backdrop.backgroundBottom!.material!.color));
+        Assert.Equal(backdrop.backgroundBottom.material.color, backdrop.backgroundFloor!.material!.color);
+    }
+
     [Fact]
     public void The_result_box_keeps_the_coins_once_and_opens_the_races_mystery_boxes_before_the_next_run()
     {
