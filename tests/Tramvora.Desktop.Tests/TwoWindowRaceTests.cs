@@ -175,6 +175,26 @@ public sealed class TwoWindowRaceTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// From the result to the menu as a player goes: mystery boxes picked up in the race open on their page first,
+    /// whose Back key leads on to the leaderboard (which posts too) and from there home.
+    /// </summary>
+    private static void BackToTheMenu(GameWindow window)
+    {
+        static bool Home(string l) => l.Contains("status=menu", StringComparison.Ordinal) && l.Contains("box=- page=ContainMainGame", StringComparison.Ordinal);
+        static bool OnAPage(string l) => l.Contains("page=ContainOpenBox", StringComparison.Ordinal) || l.Contains("page=ContainAchievement", StringComparison.Ordinal);
+        for (int step = 0; step < 4; step++)
+        {
+            window.WaitFor(l => Home(l) || OnAPage(l), "the menu or a page after the result");
+            if (Home(window.Seen[^1])) return;
+            var before = window.Seen[^1];
+            window.Point();
+            GameWindow.Key("Escape");
+            window.WaitFor(l => l != before, "the page's answer to Back");
+        }
+        window.WaitFor(Home, "the menu after the result");
+    }
+
     [Fact]
     public async Task Two_windows_meet_by_quick_match_race_live_and_the_one_who_crashes_loses()
     {
@@ -232,7 +252,7 @@ public sealed class TwoWindowRaceTests : IDisposable
         foreach (var w in new[] { a, b })
         {
             w.Click(ResultOkay.X, ResultOkay.Y);
-            w.WaitFor(l => l.Contains("status=menu", StringComparison.Ordinal) && l.Contains("box=-", StringComparison.Ordinal), "the menu after the result");
+            BackToTheMenu(w);
         }
         using var http = new HttpClient();
         await Until(async () => (await MultiplayerTable(http, address)).Split('\n').Any(row => row.EndsWith(";1", StringComparison.Ordinal)), "the winner's row in the multiplayer table");
