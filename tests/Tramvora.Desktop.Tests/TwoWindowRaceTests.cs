@@ -11,7 +11,7 @@ namespace Tramvora.Desktop.Tests;
 /// Two real game windows on one virtual screen race each other through one server, played with xdotool as two
 /// players would: both click the menu's online button, meet, count down and run, each showing the other's live
 /// picture. Both take a head start; a lands first and crashes into the track unsteered, while b, which put on a
-/// board before its flight, is still racing: b wins. Both confirm their result, which posts the race's counters,
+/// board before its flight and takes its next head start whenever a flight ends, is still racing: b wins. Both confirm their result, which posts the race's counters,
 /// and the server then holds a's loss and b's win.
 /// </summary>
 public sealed class TwoWindowRaceTests : IDisposable
@@ -236,7 +236,15 @@ public sealed class TwoWindowRaceTests : IDisposable
             "the live pictures");
 
         // a lands first and, left unsteered, crashes into the track: it loses, and b, still racing, wins
-        a.WaitFor(l => l.Contains("race=lose", StringComparison.Ordinal), "a's loss");
+        var clock = Stopwatch.StartNew();
+        while (!a.TryWaitFor(l => l.Contains("race=lose", StringComparison.Ordinal), TimeSpan.FromSeconds(0.3)))
+        {
+            Assert.True(clock.Elapsed < Limit, "a did not lose:\n" + string.Join('\n', a.Seen.TakeLast(5)) + "\nb:\n" + string.Join('\n', b.Seen.TakeLast(5)));
+            b.Drain();
+            // b's next head start, while it has one, as soon as a flight has ended
+            if (b.Seen[^1].Contains("race=on", StringComparison.Ordinal) && b.Seen[^1].Contains("flight=0", StringComparison.Ordinal))
+                b.Click(HeadStartButton.X, HeadStartButton.Y);
+        }
         b.WaitFor(l => l.Contains("race=win", StringComparison.Ordinal), "b's win");
         a.WaitFor("box=MessageResultOnline");
         b.WaitFor("box=MessageResultOnline");
