@@ -120,6 +120,7 @@ public static class OnlineRaceContent
         // upright in the world and facing the camera, whatever the camera's downward look
         stand.transform.localRotation = Quaternion.Inverse(Mathf.Euler(MainSceneContent.CameraAngle)) * Mathf.Euler(new Vector3(0f, 180f, 0f));
         Backdrop(stand);
+        stand.AddComponent<ResultStage>();
         stand.SetActive(false);
         return stand;
     }
