@@ -111,6 +111,15 @@ public sealed class MainPageTests
     }
 
     [Fact]
+    public void The_race_results_pose_stand_survives_the_main_pages_hand_over()
+    {
+        using var f = new GameFixture();
+        Assert.NotNull(Modules.parentResultOnline);
+        Assert.NotNull(Modules.parentResultOnline.GetComponent<Game.Online.ColorBGWinLose>());
+        Assert.Same(Modules.parentResultOnline, f.Page.parentResultOnline);
+    }
+
+    [Fact]
     public void The_online_button_starts_the_quick_matchs_search()
     {
         using var f = new GameFixture();
