@@ -252,6 +252,9 @@ public sealed class TwoWindowRaceTests : IDisposable
         var (bRed, bGreen) = BackdropTint(Picture(b, "b-result"));
         Assert.True(aRed > aGreen + 40, $"the loser's result is not red: {aRed:0} red, {aGreen:0} green");
         Assert.True(bGreen > bRed + 40, $"the winner's result is not green: {bRed:0} red, {bGreen:0} green");
+        foreach (var w in new[] { "a", "b" }) Assert.Contains("race started", Log(w));
+        // the winner's own leave after the loser's shows no second result
+        await Until(() => Task.FromResult(Log("b").Contains("left room", StringComparison.Ordinal)), "the winner's own leave");
         Assert.Single(Log("b").Split('\n'), l => l.Contains("race won", StringComparison.Ordinal) || l.Contains("race lost", StringComparison.Ordinal));
         Assert.Single(Log("a").Split('\n'), l => l.Contains("race won", StringComparison.Ordinal) || l.Contains("race lost", StringComparison.Ordinal));
         Assert.DoesNotContain("[error]", Log("a") + Log("b"));
