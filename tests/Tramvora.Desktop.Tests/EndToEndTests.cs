@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Tramvora.Desktop.Tests;
@@ -13,23 +11,14 @@ namespace Tramvora.Desktop.Tests;
 /// </summary>
 public sealed class EndToEndTests : IDisposable
 {
-    private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
-
-    /// <summary>Presses are held this long: the window reads input once a frame.</summary>
-    private const int HoldMs = 80;
-
     private readonly string data = Path.Combine(Path.GetTempPath(), "tramvora-e2e-" + Guid.NewGuid().ToString("N"));
     private readonly string shots = Path.Combine(AppContext.BaseDirectory, "end-to-end");
-    private readonly BlockingCollection<string> lines = new();
-    private readonly List<string> seen = new();
     private readonly List<(string Name, byte[] Pixels)> pictures = new();
-    private Process? program;
-    private string window = "";
+    private GameWindow? window;
 
     public void Dispose()
     {
-        if (program is { HasExited: false }) program.Kill(entireProcessTree: true);
-        program?.Dispose();
+        window?.Dispose();
         try
         {
             Directory.Delete(data, recursive: true);
@@ -97,7 +86,7 @@ public sealed class EndToEndTests : IDisposable
         Key("Escape");
         // a new best goes on to the leaderboard first; its Back key goes home
         WaitFor(l => l.Contains("page=ContainAchievement") || l.Contains("page=ContainMainGame"));
-        if (seen[^1].Contains("page=ContainAchievement", StringComparison.Ordinal))
+        if (window!.Seen[^1].Contains("page=ContainAchievement", StringComparison.Ordinal))
         {
             Picture("09b-leaderboard");
             Key("Escape");
@@ -106,65 +95,21 @@ public sealed class EndToEndTests : IDisposable
         Picture("10-menu-again");
 
         Key("F11");
-        WaitForSize(1280, 1024);
+        window!.WaitForSize(1280, 1024);
         Key("alt+Return");
-        WaitForSize(540, 900);
-    }
-
-    /// <summary>Until the window has this size (fullscreen fills the virtual screen).</summary>
-    private void WaitForSize(int width, int height)
-    {
-        var until = DateTime.UtcNow + StepLimit;
-        string geometry = "";
-        while (DateTime.UtcNow < until)
-        {
-            geometry = Tool("xdotool", "getwindowgeometry", window);
-            if (geometry.Contains($"Geometry: {width}x{height}", StringComparison.Ordinal)) return;
-            if (lines.TryTake(out var line, TimeSpan.FromMilliseconds(100))) seen.Add(line);
-        }
-        Assert.Fail($"the window did not become {width}x{height}: {geometry}");
+        window!.WaitForSize(540, 900);
     }
 
     private void Launch()
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(WindowSmokeTests.ProgramPath());
-        foreach (var a in new[] { "--size", "540x900", "--seed", "1", "--report-states" }) start.ArgumentList.Add(a);
-        start.Environment["XDG_DATA_HOME"] = data;
-        start.Environment["XDG_STATE_HOME"] = data;
-        program = Process.Start(start)!;
-        program.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data != null) lines.Add(e.Data);
-        };
-        program.ErrorDataReceived += (_, _) => { };
-        program.BeginOutputReadLine();
-        program.BeginErrorReadLine();
-        window = Tool("xdotool", "search", "--sync", "--name", "^Tramvora$").Split('\n')[0].Trim();
-        Assert.NotEqual("", window);
-        // Keyboard focus follows the pointer on a screen with no window manager.
-        Tool("xdotool", "mousemove", "--window", window, "270", "450");
+        window = new GameWindow(new Dictionary<string, string> { ["XDG_DATA_HOME"] = data, ["XDG_STATE_HOME"] = data },
+            "--size", "540x900", "--seed", "1");
+        window.Point();
     }
 
-    private void WaitFor(string part) => WaitFor(l => l.Contains(part, StringComparison.Ordinal), part);
+    private void WaitFor(string part) => window!.WaitFor(part);
 
-    /// <summary>Until the screen's state (the last line, or one still to come) is as asked.</summary>
-    private void WaitFor(Func<string, bool> condition, string? what = null)
-    {
-        if (seen.Count > 0 && condition(seen[^1])) return;
-        var until = DateTime.UtcNow + StepLimit;
-        while (DateTime.UtcNow < until)
-        {
-            if (!lines.TryTake(out var line, TimeSpan.FromMilliseconds(200)))
-            {
-                Assert.False(program!.HasExited, "the program ended:\n" + string.Join('\n', seen.TakeLast(10)));
-                continue;
-            }
-            seen.Add(line);
-            if (condition(line)) return;
-        }
-        Assert.Fail($"no state {what ?? "as expected"} within {StepLimit.TotalSeconds} s; last lines:\n" + string.Join('\n', seen.TakeLast(10)));
-    }
+    private void WaitFor(Func<string, bool> condition, string? what = null) => window!.WaitFor(condition, what);
 
     private static float Fill(string line)
     {
@@ -172,29 +117,17 @@ public sealed class EndToEndTests : IDisposable
         return at < 0 ? -1f : float.Parse(line[(at + 5)..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private void Click(int x, int y)
-    {
-        Tool("xdotool", "mousemove", "--window", window, $"{x}", $"{y}");
-        Tool("xdotool", "mousedown", "1", "sleep", Hold(), "mouseup", "1");
-    }
+    private void Click(int x, int y) => window!.Click(x, y);
 
-    private void Drag(int fromX, int fromY, int toX, int toY)
-    {
-        Tool("xdotool", "mousemove", "--window", window, $"{fromX}", $"{fromY}", "mousedown", "1", "sleep", Hold());
-        for (int i = 1; i <= 4; i++)
-            Tool("xdotool", "mousemove", "--window", window, $"{fromX + (toX - fromX) * i / 4}", $"{fromY + (toY - fromY) * i / 4}", "sleep", Hold());
-        Tool("xdotool", "mouseup", "1");
-    }
+    private void Drag(int fromX, int fromY, int toX, int toY) => window!.Drag(fromX, fromY, toX, toY);
 
-    private void Key(string key) => Tool("xdotool", "keydown", key, "sleep", Hold(), "keyup", key);
-
-    private static string Hold() => (HoldMs / 1000f).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static void Key(string key) => GameWindow.Key(key);
 
     /// <summary>A picture of the window, kept in the test's output folder; it must differ from the last one.</summary>
     private void Picture(string name)
     {
         var file = Path.Combine(shots, name + ".png");
-        Capture(file);
+        window!.Capture(file);
         var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((540, 900), (image.Width, image.Height));
         if (pictures.Count > 0)
@@ -206,47 +139,5 @@ public sealed class EndToEndTests : IDisposable
             Assert.True(changed > last.Length / 4 / 100, $"{name} looks the same as {lastName} ({changed} pixels changed)");
         }
         pictures.Add((name, image.Data));
-    }
-
-    /// <summary>
-    /// The window's picture by imagemagick's import; on a busy shared machine one import now and then never
-    /// returns, so a stuck one is stopped and taken again.
-    /// </summary>
-    private void Capture(string file)
-    {
-        for (int attempt = 1; ; attempt++)
-        {
-            if (TryTool(CaptureLimit, out _, "import", "-window", window, file)) return;
-            Assert.True(attempt < CaptureAttempts, $"import of {file} did not finish in {CaptureAttempts} tries");
-        }
-    }
-
-    private static readonly TimeSpan CaptureLimit = TimeSpan.FromSeconds(20);
-    private const int CaptureAttempts = 3;
-
-    /// <summary>Runs a tool; false when it did not finish within <paramref name="limit"/> (it is stopped then).</summary>
-    private static bool TryTool(TimeSpan limit, out string output, string file, params string[] args)
-    {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(limit))
-        {
-            p.Kill(entireProcessTree: true);
-            output = "";
-            return false;
-        }
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"{file} {string.Join(' ', args)} failed: {error.Result}");
-        output = stdout.Result;
-        return true;
-    }
-
-    private static string Tool(string file, params string[] args)
-    {
-        Assert.True(TryTool(StepLimit, out var output, file, args), $"{file} {string.Join(' ', args)} did not finish");
-        return output;
     }
 }

@@ -2,29 +2,46 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using StbImageSharp;
+using Tramvora.Game.Platform;
+using Tramvora.Server.Scores;
 
 namespace Tramvora.Desktop.Tests;
 
 /// <summary>
-/// Two real game windows on one virtual screen race each other through one server: both open the quick match,
-/// meet, count down and run, each showing the other's live picture; one is played with the keyboard and then closed in
-/// the middle of the race, and the other wins, once.
+/// Two real game windows on one virtual screen race each other through one server, played with xdotool as two
+/// players would: both click the menu's online button, meet, count down and run, each showing the other's live
+/// picture. Both take a head start; a lands first and crashes into the track unsteered, while b, which put on a
+/// board before its flight and takes its next head start whenever a flight ends, is still racing: b wins. Both confirm their result, which posts the race's counters,
+/// and the server then holds a's loss and b's win.
 /// </summary>
 public sealed class TwoWindowRaceTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
 
+    /// <summary>Where a window's buttons are, in pixels of a 540 × 900 window.</summary>
+    private static readonly (int X, int Y) OnlineButton = (462, 818), HeadStartButton = (477, 731), ResultOkay = (270, 770);
+
     private readonly string root = Path.Combine(Path.GetTempPath(), "tramvora-race-" + Guid.NewGuid().ToString("N"));
+    private readonly string shots = Path.Combine(AppContext.BaseDirectory, "two-window-race");
     private readonly List<Process> started = [];
+    private readonly List<GameWindow> windows = [];
 
     public void Dispose()
     {
+        foreach (var w in windows) w.Dispose();
         foreach (var p in started)
         {
             if (!p.HasExited) p.Kill(entireProcessTree: true);
             p.Dispose();
         }
-        Directory.Delete(root, recursive: true);
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // a leftover temp folder is harmless
+        }
     }
 
     private static string Built(string project)
@@ -35,58 +52,61 @@ public sealed class TwoWindowRaceTests : IDisposable
         return path;
     }
 
-    private Process Start(string dll, Dictionary<string, string> environment, params string[] args)
+    private void StartServer(string address)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var (k, v) in environment) start.Environment[k] = v;
+        start.ArgumentList.Add(Built("Tramvora.Server"));
+        start.Environment["Tramvora__Url"] = address;
+        start.Environment["Tramvora__SqlitePath"] = ServerDatabase;
         var p = Process.Start(start)!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         started.Add(p);
-        return p;
+    }
+
+    private string ServerDatabase => Path.Combine(root, "server.db");
+
+    private string DataOf(string window) => Path.Combine(root, window);
+
+    private GameWindow Open(string name, string address, int seed, int x)
+    {
+        var window = new GameWindow(new Dictionary<string, string>
+        {
+            ["TRAMVORA_SERVER"] = address,
+            ["XDG_DATA_HOME"] = DataOf(name),
+            ["XDG_STATE_HOME"] = DataOf(name),
+        }, "--size", "540x900", "--start", "menu", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        windows.Add(window);
+        GameWindow.Tool("xdotool", "windowmove", window.Id, x.ToString(System.Globalization.CultureInfo.InvariantCulture), "0");
+        window.WaitFor(l => l.Contains("status=menu", StringComparison.Ordinal) && l.Contains("fading=0", StringComparison.Ordinal), "the menu in full view");
+        return window;
     }
 
     private string Log(string window)
     {
-        var path = Path.Combine(root, window, "tramvora", "tramvora.log");
+        var path = Path.Combine(DataOf(window), "tramvora", "tramvora.log");
         if (!File.Exists(path)) return "";
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         return new StreamReader(stream).ReadToEnd();
     }
 
-    private async Task Until(Func<bool> condition, string what)
+    private async Task Until(Func<Task<bool>> condition, string what)
     {
         var clock = Stopwatch.StartNew();
-        while (!condition())
+        while (!await condition())
         {
             Assert.True(clock.Elapsed < Limit, $"{what} did not happen; window a: {Log("a")}\nwindow b: {Log("b")}");
-            await Task.Delay(100);
+            await Task.Delay(200);
         }
     }
 
-    private static string Run(string program, params string[] args)
+    private string Picture(GameWindow window, string name)
     {
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return output.Trim();
-    }
-
-    private static string WindowOf(Process p) => Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", p.Id.ToString()).Split('\n')[0];
-
-    private string Picture(string window, string name)
-    {
-        var file = Path.Combine(root, name + ".png");
-        Run("import", "-window", window, file);
-        // a folder to keep the pictures in, for looking at them
-        if (Environment.GetEnvironmentVariable("TRAMVORA_RACE_PICTURES") is { Length: > 0 } keep)
-            File.Copy(file, Path.Combine(keep, name + ".png"), overwrite: true);
+        Directory.CreateDirectory(shots);
+        var file = Path.Combine(shots, name + ".png");
+        window.Capture(file);
         return file;
     }
 
@@ -106,17 +126,77 @@ public sealed class TwoWindowRaceTests : IDisposable
         return colours.Count;
     }
 
-    /// <summary>A key held long enough for a frame to see it, to the window under the pointer.</summary>
-    private static void Key(string key)
+    /// <summary>Mean red and green of the result's backdrop, above the banner at the top left of the canvas.</summary>
+    private static (double Red, double Green) BackdropTint(string file)
     {
-        Run("xdotool", "keydown", key);
-        Thread.Sleep(80);
-        Run("xdotool", "keyup", key);
-        Thread.Sleep(400);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+        float s = image.Width / 480f;
+        double red = 0, green = 0;
+        int n = 0;
+        for (int y = (int)(40 * s); y < (int)(80 * s); y++)
+            for (int x = (int)(30 * s); x < (int)(60 * s); x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                red += image.Data[i];
+                green += image.Data[i + 1];
+                n++;
+            }
+        return (red / n, green / n);
+    }
+
+    private static async Task<string> MultiplayerTable(HttpClient http, string address)
+    {
+        using var form = new FormUrlEncodedContent([new("table", "useTramvora"), new("limit", "30")]);
+        using var answer = await http.PostAsync(address + "GetDataMultiplayerQV.php", form);
+        return await answer.Content.ReadAsStringAsync();
+    }
+
+    /// <summary>The server's record of the player who plays on this window's profile.</summary>
+    private async Task<PlayerRecord?> RecordOf(string window)
+    {
+        var device = DeviceFacts.DeviceIdentifier(DeviceFacts.ReadMachineId(), Environment.UserName);
+        var own = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "tramvora", "prefs.txt");
+        var id = DeviceFacts.PlayerIdentifier(device, Path.Combine(DataOf(window), "tramvora", "prefs.txt"), own);
+        await using var store = new SqliteScoreStore(ServerDatabase, TimeProvider.System);
+        return await store.FindAsync("useTramvora", id, CancellationToken.None);
+    }
+
+    /// <summary>
+    /// Presses the head-start button until the flight begins: the button stays locked until the run has looked
+    /// for a ceiling over the hero, half a second into the run.
+    /// </summary>
+    private static void TakeHeadStart(GameWindow window)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            window.Click(HeadStartButton.X, HeadStartButton.Y);
+            if (window.TryWaitFor(l => l.Contains("flight=1", StringComparison.Ordinal), TimeSpan.FromSeconds(0.5))) return;
+            Assert.True(attempt < 10, "the head start did not begin:\n" + string.Join('\n', window.Seen.TakeLast(5)));
+        }
+    }
+
+    /// <summary>
+    /// From the result to the menu as a player goes: mystery boxes picked up in the race open on their page first,
+    /// whose Back key leads on to the leaderboard (which posts too) and from there home.
+    /// </summary>
+    private static void BackToTheMenu(GameWindow window)
+    {
+        static bool Home(string l) => l.Contains("status=menu", StringComparison.Ordinal) && l.Contains("box=- page=ContainMainGame", StringComparison.Ordinal);
+        static bool OnAPage(string l) => l.Contains("page=ContainOpenBox", StringComparison.Ordinal) || l.Contains("page=ContainAchievement", StringComparison.Ordinal);
+        for (int step = 0; step < 4; step++)
+        {
+            window.WaitFor(l => Home(l) || OnAPage(l), "the menu or a page after the result");
+            if (Home(window.Seen[^1])) return;
+            var before = window.Seen[^1];
+            window.Point();
+            GameWindow.Key("Escape");
+            window.WaitFor(l => l != before, "the page's answer to Back");
+        }
+        window.WaitFor(Home, "the menu after the result");
     }
 
     [Fact]
-    public async Task Two_windows_meet_by_quick_match_see_each_other_live_and_the_one_left_alone_wins()
+    public async Task Two_windows_meet_by_quick_match_race_live_and_the_one_who_crashes_loses()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "run under a virtual screen");
         int port;
@@ -126,36 +206,69 @@ public sealed class TwoWindowRaceTests : IDisposable
             port = ((IPEndPoint)l.LocalEndpoint).Port;
         }
         var address = $"http://127.0.0.1:{port}/";
-        Start(Built("Tramvora.Server"), new() { ["Tramvora__Url"] = address, ["Tramvora__SqlitePath"] = Path.Combine(root, "server.db") });
-        Dictionary<string, string> Profile(string w) => new()
-        {
-            ["TRAMVORA_SERVER"] = address,
-            ["XDG_DATA_HOME"] = Path.Combine(root, w),
-            ["XDG_STATE_HOME"] = Path.Combine(root, w),
-        };
+        StartServer(address);
 
-        var a = Start(WindowSmokeTests.ProgramPath(), Profile("a"), "--show", "quickmatch", "--seed", "1");
-        await Until(() => Log("a").Contains("cretate"), "window a's room");
-        var b = Start(WindowSmokeTests.ProgramPath(), Profile("b"), "--show", "quickmatch", "--seed", "2");
-        await Until(() => Log("a").Contains("race started") && Log("b").Contains("race started"), "the race's start");
+        // each window races on a track of its own seed
+        var a = Open("a", address, seed: 1, x: 0);
+        a.Click(OnlineButton.X, OnlineButton.Y);
+        a.WaitFor("box=MessageFindOpponent");
+        await Until(() => Task.FromResult(Log("a").Contains("cretate", StringComparison.Ordinal)), "window a's room");
+        var b = Open("b", address, seed: 2, x: 620);
+        b.Click(OnlineButton.X, OnlineButton.Y);
+        b.WaitFor("box=MessageFindOpponent");
+
+        // the room is full: both count 3, 2, 1 down and start together
+        foreach (var w in new[] { a, b }) w.WaitFor("count=3");
+        Picture(b, "b-count-down");
+        foreach (var w in new[] { a, b }) w.WaitFor("count=1");
+        foreach (var w in new[] { a, b }) w.WaitFor(l => l.Contains("status=play", StringComparison.Ordinal) && l.Contains("race=on", StringComparison.Ordinal), "the race");
         Assert.Contains("join room", Log("b"));
 
-        string windowA = WindowOf(a), windowB = WindowOf(b);
-        Run("xdotool", "windowmove", windowA, "0", "0");
-        Run("xdotool", "windowmove", windowB, "620", "0");
+        // a takes its head start and flies off first; b puts on a board, which takes one crash, and flies after it
+        TakeHeadStart(a);
+        b.Point();
+        GameWindow.Key("space");
+        b.WaitFor("board=1");
+        TakeHeadStart(b);
+
         // both windows show the other's live picture once a few pictures have come
-        await Until(() => ColoursOfLivePicture(Picture(windowA, "a-race")) > 24 && ColoursOfLivePicture(Picture(windowB, "b-race")) > 24,
+        await Until(() => Task.FromResult(ColoursOfLivePicture(Picture(a, "a-race")) > 24 && ColoursOfLivePicture(Picture(b, "b-race")) > 24),
             "the live pictures");
 
-        // window a is played a little, then closed in the middle of the race: its player is gone, window b wins
-        Run("xdotool", "mousemove", "270", "450");
-        foreach (var key in new[] { "Left", "Right", "Up" }) Key(key);
-        a.Kill(entireProcessTree: true);
-        await Until(() => Log("b").Contains("race won"), "the other window's win");
-        Assert.DoesNotContain("race lost", Log("b"));
+        // a lands first and, left unsteered, crashes into the track: it loses, and b, still racing, wins
+        var clock = Stopwatch.StartNew();
+        while (!a.TryWaitFor(l => l.Contains("race=lose", StringComparison.Ordinal), TimeSpan.FromSeconds(0.3)))
+        {
+            Assert.True(clock.Elapsed < Limit, "a did not lose:\n" + string.Join('\n', a.Seen.TakeLast(5)) + "\nb:\n" + string.Join('\n', b.Seen.TakeLast(5)));
+            b.Drain();
+            // b's next head start, while it has one, as soon as a flight has ended
+            if (b.Seen[^1].Contains("race=on", StringComparison.Ordinal) && b.Seen[^1].Contains("flight=0", StringComparison.Ordinal))
+                b.Click(HeadStartButton.X, HeadStartButton.Y);
+        }
+        b.WaitFor(l => l.Contains("race=win", StringComparison.Ordinal), "b's win");
+        a.WaitFor("box=MessageResultOnline");
+        b.WaitFor("box=MessageResultOnline");
+        var (aRed, aGreen) = BackdropTint(Picture(a, "a-result"));
+        var (bRed, bGreen) = BackdropTint(Picture(b, "b-result"));
+        Assert.True(aRed > aGreen + 40, $"the loser's result is not red: {aRed:0} red, {aGreen:0} green");
+        Assert.True(bGreen > bRed + 40, $"the winner's result is not green: {bRed:0} red, {bGreen:0} green");
+        foreach (var w in new[] { "a", "b" }) Assert.Contains("race started", Log(w));
+        // the winner's own leave after the loser's shows no second result
+        await Until(() => Task.FromResult(Log("b").Contains("left room", StringComparison.Ordinal)), "the winner's own leave");
+        Assert.Single(Log("b").Split('\n'), l => l.Contains("race won", StringComparison.Ordinal) || l.Contains("race lost", StringComparison.Ordinal));
+        Assert.Single(Log("a").Split('\n'), l => l.Contains("race won", StringComparison.Ordinal) || l.Contains("race lost", StringComparison.Ordinal));
         Assert.DoesNotContain("[error]", Log("a") + Log("b"));
-        await Until(() => Log("b").Contains("left room"), "the winner's own leave");
-        Assert.Single(Log("b").Split('\n'), l => l.Contains("race won") || l.Contains("race lost"));
-        Picture(windowB, "b-result");
+
+        // confirming the result sets up the next run, whose score post carries the race's counters
+        foreach (var w in new[] { a, b })
+        {
+            w.Click(ResultOkay.X, ResultOkay.Y);
+            BackToTheMenu(w);
+        }
+        using var http = new HttpClient();
+        await Until(async () => (await MultiplayerTable(http, address)).Split('\n').Any(row => row.EndsWith(";1", StringComparison.Ordinal)), "the winner's row in the multiplayer table");
+        Assert.Single((await MultiplayerTable(http, address)).Split('\n'));
+        await Until(async () => await RecordOf("a") is { Losses: 1, Wins: 0 }, "the loser's loss on the server");
+        Assert.True(await RecordOf("b") is { Wins: 1, Losses: 0 }, "the winner's record: " + await RecordOf("b"));
     }
 }

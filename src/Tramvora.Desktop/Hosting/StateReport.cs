@@ -2,6 +2,7 @@ using System.Globalization;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
 using Tramvora.Game.Hero;
+using Tramvora.Game.Online;
 using Tramvora.Game.Screens;
 using Tramvora.Game.State;
 
@@ -9,7 +10,8 @@ namespace Tramvora.Desktop.Hosting;
 
 /// <summary>
 /// One line on standard output each time what the player sees changes: the scene, the game's status,
-/// whether game time stands still, the hero's lane, the box or page on top, the loading bar, the first-run guide's step and the level of effects. A script
+/// whether game time stands still, the hero's lane, the box or page on top, the loading bar, the first-run guide's step, the
+/// level of effects, the quick match's count-down, the race and its result, and whether the hero flies or rides a board. A script
 /// driving the window waits on these lines instead of guessing how long things take.
 /// </summary>
 internal sealed class StateReport
@@ -35,11 +37,29 @@ internal sealed class StateReport
     {
         var page = Camera.main?.GetComponent<PageMainGame>();
         var hero = Modules.mainCharacter?.GetComponent<HeroController>();
-        return string.Format(CultureInfo.InvariantCulture, "state scene={0} status={1} paused={2} lane={3} box={4} page={5} fill={6:0.0} guide={7} fading={8} effects={9}",
+        return string.Format(CultureInfo.InvariantCulture, "state scene={0} status={1} paused={2} lane={3} box={4} page={5} fill={6:0.0} guide={7} fading={8} effects={9} count={10} race={11} flight={12} board={13}",
             SceneManager.ActiveScene, Modules.statusGame, Time.timeScale == 0f ? 1 : 0, hero?.numberLaneNew ?? 0,
             page == null ? "-" : OpenBox(page), page == null ? "-" : ShownPage(), LoadingFill(),
             Modules.gameGuide == "YES" ? Modules.stepGuide.ToString(CultureInfo.InvariantCulture) : "-",
-            RunEffectPanel.Moving > 0 ? 1 : 0, Modules.reducedEffect);
+            RunEffectPanel.Moving > 0 ? 1 : 0, Modules.reducedEffect, page == null ? "-" : CountDown(page), RaceResult(),
+            Modules.useRocket || Modules.useJumper || Modules.useCable ? 1 : 0, Modules.useSkis ? 1 : 0);
+    }
+
+    /// <summary>The quick match's count-down while it shows, else "-".</summary>
+    private static string CountDown(PageMainGame page)
+    {
+        var find = page.findOpponentsBox?.GetComponent<MessageFindOpponent>();
+        return find != null && find.gameObject.activeInHierarchy && find.numLoading is { activeSelf: true }
+            ? find.countTime.ToString(CultureInfo.InvariantCulture) : "-";
+    }
+
+    /// <summary>"on" while a race runs, "win" or "lose" from its end until the result box is confirmed, else "-".</summary>
+    private static string RaceResult()
+    {
+        var panel = Modules.panelViewEnemy?.GetComponent<RunEffectViewEnemy>();
+        bool ending = Modules.startViewOnline || Modules.resultOnlineBox is { activeSelf: true };
+        if (panel is { statusRun: true } && ending) return panel.mesWin ? "win" : "lose";
+        return Modules.startViewOnline ? "on" : "-";
     }
 
     /// <summary>The scene, status, pause, box and page alone: what stays put while the player sits on one screen.</summary>
@@ -55,7 +75,7 @@ internal sealed class StateReport
     {
         GameObject?[] boxes = [page.mesSaveMeBox, page.mesNotEnoughKey, page.bonusFirstBox, page.mesPauseGame, page.mesCountTime, page.mesSetting, page.listLanguageBox,
             page.missionsBox, page.challengeBox, page.getSkisBox, page.getKeysBox, page.rateBox, page.shareFBBox,
-            page.inviteFBBox, page.findOpponentsBox];
+            page.inviteFBBox, page.findOpponentsBox, page.resultOnlineBox];
         foreach (var box in boxes)
             if (box != null && box.activeSelf) return box.name;
         return "-";

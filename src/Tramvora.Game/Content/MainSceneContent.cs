@@ -62,6 +62,8 @@ public static class MainSceneContent
         page.networkBox = online.Network.gameObject;
         page.roomBox = online.Room.gameObject;
         page.resultOnlineBox = online.Result.gameObject;
+        // the page hands its fields to the record when it wakes: without this the pose's stand would be lost there
+        page.parentResultOnline = Modules.parentResultOnline;
         // The page hands its references to the record when it wakes: it holds the opponent's panel too.
         page.panelViewEnemy = Modules.panelViewEnemy;
     }

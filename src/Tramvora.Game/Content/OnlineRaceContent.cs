@@ -22,6 +22,17 @@ public static class OnlineRaceContent
     /// <summary>Where the result pose stands in the main camera's frame: ahead of it and low, between it and the hero.</summary>
     public static readonly Vector3 PosePoint = new(0f, -2.1f, 7f);
 
+    /// <summary>
+    /// The result's backdrop stands this far behind the pose, raised to the camera's height, in two bands: wide and
+    /// tall enough to fill the portrait view behind the hero.
+    /// </summary>
+    private static readonly Vector3 BackdropCentre = new(0f, 1.2f, -6f);
+    private static readonly Vector3 BackdropBand = new(24f, 12f, 0.2f);
+
+    /// <summary>The floor under the pose reaches from the backdrop to the camera.</summary>
+    private static readonly Vector3 FloorCentre = new(0f, -0.06f, 0.5f);
+    private static readonly Vector3 FloorSize = new(24f, 0.1f, 13f);
+
     /// <summary>How far the small picture's camera sees.</summary>
     public const float ViewFarClip = 120f;
 
@@ -80,6 +91,27 @@ public static class OnlineRaceContent
         return template;
     }
 
+    /// <summary>The bands behind the pose that take the win or lose colours; drawn flat, outside the world's bend and light.</summary>
+    private static void Backdrop(GameObject stand)
+    {
+        var colours = stand.AddComponent<ColorBGWinLose>();
+        colours.backgroundTop = Band(stand, "BackgroundTop", BackdropCentre + new Vector3(0f, BackdropBand.Y / 2f, 0f));
+        colours.backgroundBottom = Band(stand, "BackgroundBottom", BackdropCentre - new Vector3(0f, BackdropBand.Y / 2f, 0f));
+        colours.backgroundFloor = Band(stand, "BackgroundFloor", FloorCentre, FloorSize);
+        colours.SetColor(true);
+    }
+
+    private static MeshRenderer Band(GameObject stand, string name, Vector3 centre) => Band(stand, name, centre, BackdropBand);
+
+    private static MeshRenderer Band(GameObject stand, string name, Vector3 centre, Vector3 size)
+    {
+        var band = Track.TemplateKit.Box(stand, name, centre, size, new Material(name, Color.white) { unlit = true });
+        var renderer = band.GetComponent<MeshRenderer>()!;
+        renderer.curved = false;
+        renderer.castShadows = false;
+        return renderer;
+    }
+
     private static GameObject PoseStand(GameObject mainCamera)
     {
         var stand = new GameObject("ParentResultOnline");
@@ -87,6 +119,8 @@ public static class OnlineRaceContent
         stand.transform.localPosition = PosePoint;
         // upright in the world and facing the camera, whatever the camera's downward look
         stand.transform.localRotation = Quaternion.Inverse(Mathf.Euler(MainSceneContent.CameraAngle)) * Mathf.Euler(new Vector3(0f, 180f, 0f));
+        Backdrop(stand);
+        stand.AddComponent<ResultStage>();
         stand.SetActive(false);
         return stand;
     }

@@ -13,7 +13,7 @@ namespace Tramvora.Game.Content;
 /// </summary>
 public sealed class RunPreview : Component
 {
-    public static readonly IReadOnlyList<string> Names = ["jetpack", "balloon", "bonusroad", "panels"];
+    public static readonly IReadOnlyList<string> Names = ["jetpack", "balloon", "bonusroad", "panels", "racewin", "racelose"];
 
     /// <summary>Seconds of play before the moment is set going.</summary>
     public float playSeconds = 1f;
@@ -60,7 +60,20 @@ public sealed class RunPreview : Component
                 hero.RunFunctionItem(TypeItems.xpoint, 0f, false);
                 hero.UseSkis();
                 break;
+            case "racewin" or "racelose":
+                EndRace(moment == "racewin");
+                break;
         }
+    }
+
+    /// <summary>The run as a race with the opponent's panel up, ended as the relay's leave events end one.</summary>
+    private static void EndRace(bool won)
+    {
+        var panel = Modules.panelViewEnemy;
+        if (panel == null) return;
+        Modules.startViewOnline = true;
+        panel.SetActive(true);
+        panel.GetComponent<Online.RunEffectViewEnemy>()?.StartView(won);
     }
 
     /// <summary>A pickup ahead of the hero in its lane, riding the chunk there.</summary>

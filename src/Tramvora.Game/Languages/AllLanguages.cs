@@ -205,6 +205,17 @@ public static class AllLanguages
     public static readonly IReadOnlyList<string> notifiTitle = table.Texts(nameof(notifiTitle));
     public static readonly IReadOnlyList<string> notifiContent = table.Texts(nameof(notifiContent));
 
+    // Online boxes: the captions of the named rooms and the room box, beyond the table's 139 keys
+    public static readonly IReadOnlyList<string> onlineConnecting = table.Texts(nameof(onlineConnecting));
+    public static readonly IReadOnlyList<string> onlineYourName = table.Texts(nameof(onlineYourName));
+    public static readonly IReadOnlyList<string> onlineRoomName = table.Texts(nameof(onlineRoomName));
+    public static readonly IReadOnlyList<string> onlineTypeName = table.Texts(nameof(onlineTypeName));
+    public static readonly IReadOnlyList<string> onlineTypeRoom = table.Texts(nameof(onlineTypeRoom));
+    public static readonly IReadOnlyList<string> onlineCreate = table.Texts(nameof(onlineCreate));
+    public static readonly IReadOnlyList<string> onlineJoinAny = table.Texts(nameof(onlineJoinAny));
+    public static readonly IReadOnlyList<string> onlineKick = table.Texts(nameof(onlineKick));
+    public static readonly IReadOnlyList<string> onlineStart = table.Texts(nameof(onlineStart));
+
     /// <summary>What was wrong in the data files when the table was read: missing texts, unknown keys, bad lines.</summary>
     internal static readonly IReadOnlyList<string> loadProblems = Report(table.Finish());
 

@@ -12,6 +12,10 @@ public sealed class MessageFindOpponent : Component
 {
     public const float CheckSeconds = 1f;
 
+    /// <summary>Shortest and longest pause before a search that found no open room looks once more.</summary>
+    public const float RetryMinSeconds = 0.1f;
+    public const float RetryMaxSeconds = 1f;
+
     public Image? myAvatar;
     public Image? enemyAvatar;
     public GameObject? iconLoading;
@@ -19,6 +23,9 @@ public sealed class MessageFindOpponent : Component
     public bool randomRoom;
     public int countTime = 3;
     public bool isClose;
+
+    /// <summary>This search has looked for an open room a second time.</summary>
+    public bool retriedRoom;
 
     private NetworkMagnager? Manager => Modules.networkManager?.GetComponent<NetworkMagnager>();
 
@@ -38,6 +45,7 @@ public sealed class MessageFindOpponent : Component
         numLoading?.SetActive(false);
         countTime = 3;
         randomRoom = false;
+        retriedRoom = false;
         isClose = false;
         CheckRooms();
     }
@@ -62,11 +70,27 @@ public sealed class MessageFindOpponent : Component
         Invoke(nameof(CheckRooms), CheckSeconds);
     }
 
-    /// <summary>No open room: this device opens one and waits in it for the second player.</summary>
+    /// <summary>
+    /// No open room: this device opens one and waits in it for the second player. Two searches begun in the same
+    /// instant both find none, so each first looks once more after a pause of its own: the later look finds the
+    /// room the earlier one opened, and the two meet instead of waiting in two rooms.
+    /// </summary>
     public void JoinRandomFailed()
     {
         if (isClose || !gameObject.activeInHierarchy) return;
+        if (!retriedRoom)
+        {
+            retriedRoom = true;
+            Invoke(nameof(RetryJoinRandom), Rand.Range(RetryMinSeconds, RetryMaxSeconds));
+            return;
+        }
         Manager?.relay?.CreateRoom(null);
+    }
+
+    public void RetryJoinRandom()
+    {
+        var relay = Manager?.relay;
+        if (!isClose && relay is { InLobby: true }) relay.JoinRandomRoom();
     }
 
     public void RunCountTime()

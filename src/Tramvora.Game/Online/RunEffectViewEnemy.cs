@@ -110,6 +110,7 @@ public sealed class RunEffectViewEnemy : Component
             Modules.ShowMessageWinLose(1, "", 0);
         }
         ShowPose(mesWin ? hero?.modelIdelWin : hero?.modelIdelLose);
+        Modules.parentResultOnline?.GetComponent<ColorBGWinLose>()?.SetColor(mesWin);
         Modules.parentResultOnline?.SetActive(true);
         Modules.resultOnlineBox?.GetComponent<MessageResultOnline>()?.ShowMessageBox();
         Modules.startViewOnline = false;

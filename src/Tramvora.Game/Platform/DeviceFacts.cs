@@ -12,11 +12,34 @@ public static class DeviceFacts
 {
     private static readonly string[] MachineIdFiles = ["/etc/machine-id", "/var/lib/dbus/machine-id"];
 
+    /// <summary>
+    /// The identifier the score server knows this window's player by, when it is not the device's: set by
+    /// <see cref="Apply"/> for a profile other than the player's own file.
+    /// </summary>
+    public static string? profileIdentifier;
+
     /// <summary>Sets the device identifier and language from this machine and the process environment.</summary>
     public static void Apply()
     {
         Application.deviceUniqueIdentifier = DeviceIdentifier(ReadMachineId(), Environment.UserName);
         Application.systemLanguage = LanguageFromEnvironment(Environment.GetEnvironmentVariable);
+        var own = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "tramvora",
+            Engine.Storage.PlayerPrefs.ProfileFileName(1));
+        var id = PlayerIdentifier(Application.deviceUniqueIdentifier, Engine.Storage.PlayerPrefs.FilePath, own);
+        profileIdentifier = id == Application.deviceUniqueIdentifier ? null : id;
+    }
+
+    /// <summary>
+    /// Two windows on one machine are two players, each with a profile file of its own: the player's own file keeps
+    /// the device's identifier (the scores posted so far stay theirs), any other file gets one hashed from the
+    /// device's and the file's place. The store's check copies keep the device's key either way.
+    /// </summary>
+    public static string PlayerIdentifier(string deviceIdentifier, string profileFile, string ownProfileFile)
+    {
+        var file = Path.GetFullPath(profileFile);
+        if (file == Path.GetFullPath(ownProfileFile)) return deviceIdentifier;
+        var bytes = SHA256.HashData(Encoding.UTF8.GetBytes("tramvora-profile\n" + deviceIdentifier + "\n" + file));
+        return Convert.ToHexStringLower(bytes)[..32];
     }
 
     /// <summary>

@@ -91,6 +91,7 @@ public static class ScoreRequests
             statusPost(true);
             yield break;
         }
+        id = Platform.DeviceFacts.profileIdentifier ?? id;
         var (win, lose, fail) = (Modules.winNow, Modules.loseNow, Modules.failNow);
         using var request = WebRequest.Post(Modules.linkPost, PostForm(id)).SendWebRequest();
         yield return WaitFor(request);

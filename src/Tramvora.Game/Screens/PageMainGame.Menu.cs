@@ -37,7 +37,13 @@ public sealed partial class PageMainGame
 
     public void ButtonShopClick() => ClickPage(containShopItem);
 
-    public void ButtonOnlineClick() => ClickBox(findOpponentsBox);
+    /// <summary>Opens the quick match, which starts its search at once.</summary>
+    public void ButtonOnlineClick()
+    {
+        if (!MenuIdle()) return;
+        ClickBox(findOpponentsBox);
+        findOpponentsBox?.GetComponent<Online.MessageFindOpponent>()?.CallStart();
+    }
 
     public void ButtonSkisMenuClick() => ClickBox(getSkisBox);
 

@@ -284,7 +284,9 @@ public sealed partial class PageMainGame
     {
         if (Modules.startViewOnline)
         {
+            // a race runs without the guide: its panel, shown by the run reset, must not ask for a swipe
             Modules.gameGuide = "NO";
+            Modules.panelGameGuide?.SetActive(false);
             return;
         }
         Modules.SetAllowHoverbike(false);

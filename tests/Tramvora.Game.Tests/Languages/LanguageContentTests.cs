@@ -29,10 +29,14 @@ public partial class LanguageContentTests
     public void The_data_files_hold_every_key_in_every_language_and_nothing_else() =>
         Assert.Empty(AllLanguages.loadProblems);
 
+    /// <summary>Captions of the online boxes that the table's own keys do not cover.</summary>
+    private const int OnlineBoxKeys = 9;
+
     [Fact]
-    public void The_table_has_its_139_keys_each_with_eleven_texts()
+    public void The_table_has_its_139_keys_and_the_online_boxes_captions_each_with_eleven_texts()
     {
-        Assert.Equal(139, TextKeys.Length + NestedKeys.Length);
+        Assert.Equal(139 + OnlineBoxKeys, TextKeys.Length + NestedKeys.Length);
+        Assert.Equal(OnlineBoxKeys, TextKeys.Count(f => f.Name.StartsWith("online", StringComparison.Ordinal)));
         foreach (var (name, texts) in AllEntries())
         {
             Assert.True(texts.Count == AllLanguages.LanguageCount, $"{name} has {texts.Count} texts");

@@ -1,5 +1,6 @@
 using Tramvora.Engine;
 using Tramvora.Engine.UI;
+using Tramvora.Game.Languages;
 using Tramvora.Game.Online;
 using Tramvora.Game.Save;
 using Tramvora.Game.State;
@@ -27,6 +28,38 @@ public sealed class LobbyBoxesTests : IDisposable
             .Where(g => g.activeSelf && g.name != MessageNetwork.ItemName)
             .Select(g => (Modules.GetChildGameObject(g, "Name")!.GetComponent<Text>()!.text, Modules.GetChildGameObject(g, "Member")!.GetComponent<Text>()!.text))
             .ToList();
+
+    private static string Shown(Component box, string name) => Modules.GetChildGameObject(box.gameObject, name)!.GetComponentInChildren<Text>()!.text;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void The_online_and_room_boxes_captions_speak_the_language_of_the_moment(int language)
+    {
+        Modules.indexLanguage = language;
+        var network = OpenNetwork();
+        Assert.Equal(
+            [AllLanguages.menuOnline[language], AllLanguages.onlineYourName[language], AllLanguages.onlineRoomName[language],
+                AllLanguages.onlineCreate[language], AllLanguages.onlineJoinAny[language], AllLanguages.onlineTypeName[language]],
+            [Shown(network, "TextTitle"), Shown(network, "CaptionNamePlay"), Shown(network, "CaptionNameRoom"),
+                Shown(network, "ButtonCreateRoom"), Shown(network, "ButtonJoinRandom"), Shown(network, "Placeholder")]);
+
+        var room = race.Parts.Room;
+        room.gameObject.SetActive(true);
+        Assert.Equal([AllLanguages.onlineKick[language], AllLanguages.onlineStart[language]], [Shown(room, "ButtonKick"), Shown(room, "ButtonStart")]);
+    }
+
+    [Fact]
+    public void A_language_chosen_while_the_online_box_is_open_changes_its_captions()
+    {
+        var network = OpenNetwork();
+        Modules.indexLanguage = 1;
+        foreach (var caption in network.GetComponentsInChildren<ILanguageRefresh>(includeInactive: true)) caption.RefreshLanguage();
+        Assert.Equal(AllLanguages.onlineConnecting[1], network.loadingTextA!.GetComponent<Text>()!.text);
+        Assert.Equal(AllLanguages.onlineCreate[1], Shown(network, "ButtonCreateRoom"));
+    }
 
     [Fact]
     public void The_room_list_shows_the_first_ten_rooms_and_an_entry_joins_its_room()

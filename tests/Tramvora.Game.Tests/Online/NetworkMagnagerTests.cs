@@ -120,11 +120,53 @@ public sealed class NetworkMagnagerTests : IDisposable
         Assert.True(race.Mine.InRoom);
     }
 
+    private int NoRoomAnswers() => race.Mine.Heard.Count(h => h == "joinAnyFailed noRoom");
+
+    [Fact]
+    public void A_search_that_finds_no_room_looks_once_more_and_meets_the_search_that_opened_one_meanwhile()
+    {
+        race.OpenQuickMatch();
+        Assert.True(race.Until(() => NoRoomAnswers() == 1));
+        // the other search began in the same instant, found no room either, and opened one first
+        race.PeerConnects();
+        race.Peer.CreateRoom(null);
+        race.Peer.Pump();
+
+        Assert.True(race.Until(() => race.Mine.InRoom), "the second look found no room");
+        Assert.Equal(race.Peer.Room!.Name, race.Mine.Room!.Name);
+        Assert.False(race.Mine.IsMaster);
+        Assert.DoesNotContain("created", race.Mine.Heard);
+    }
+
+    [Fact]
+    public void A_search_whose_second_look_finds_no_room_either_opens_its_own()
+    {
+        race.OpenQuickMatch();
+        Assert.True(race.Until(() => race.Mine.InRoom));
+        Assert.True(race.Mine.IsMaster);
+        Assert.Equal(2, NoRoomAnswers());
+    }
+
+    [Fact]
+    public void A_search_closed_before_its_second_look_opens_no_room()
+    {
+        race.OpenQuickMatch();
+        Assert.True(race.Until(() => NoRoomAnswers() == 1));
+        race.Parts.Find.ButtonCloseBox();
+        race.Host.RunSeconds(MessageFindOpponent.RetryMaxSeconds + 0.5f);
+        race.Frame(3);
+
+        Assert.Equal(1, NoRoomAnswers());
+        Assert.DoesNotContain("created", race.Mine.Heard);
+        Assert.False(race.Mine.InRoom);
+    }
+
     [Fact]
     public void Closing_the_quick_match_while_its_room_is_being_made_leaves_the_room_as_soon_as_it_exists()
     {
         race.OpenQuickMatch();
-        Assert.True(race.Until(() => race.Mine.Heard.Contains("createFailed") || race.Mine.Heard.Contains("created") || race.Mine.Heard.Contains("joinAnyFailed noRoom")));
+        // a search looks twice for an open room before it makes its own
+        Assert.True(race.Until(() => race.Mine.Heard.Contains("createFailed") || race.Mine.Heard.Contains("created") || NoRoomAnswers() == 2));
         // the create request is out: the box closes before the relay's answer is read
         race.Parts.Find.ButtonCloseBox();
         race.Frame(3);

@@ -66,6 +66,39 @@ public sealed class RaceResultTests : IDisposable
         Assert.Equal(AllLanguages.Text(AllLanguages.playBonusButton), race.Parts.Result.textButOkay!.text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_backdrop_behind_the_pose_takes_the_colours_of_the_result(bool won)
+    {
+        race.RaceAsMaster();
+        var backdrop = Modules.parentResultOnline!.GetComponent<ColorBGWinLose>()!;
+        backdrop.SetColor(!won);
+        race.Parts.Panel.StartView(won);
+        Assert.True(race.Until(() => race.Parts.Result.gameObject.activeSelf));
+
+        Assert.True(Modules.parentResultOnline.activeSelf);
+        Assert.Equal(won, backdrop.winStatus);
+        Assert.Equal(won ? (backdrop.colorWinTop, backdrop.colorWinBottom) : (backdrop.colorLoseTop, backdrop.colorLoseBottom),
+            (backdrop.backgroundTop!.material!.color, backdrop.backgroundBottom!.material!.color));
+        Assert.Equal(backdrop.backgroundBottom.material.color, backdrop.backgroundFloor!.material!.color);
+    }
+
+    [Fact]
+    public void The_track_and_the_item_panels_step_away_while_the_pose_shows_and_come_back_with_the_next_run()
+    {
+        var (pool, items, main) = (new Engine.GameObject("PoolTerrains"), new Engine.GameObject("ContainMesItems"), new Engine.GameObject("ContainMainGame"));
+        (Modules.poolTerrains, Modules.containMesItems, Modules.containMainGame) = (pool, items, main);
+        race.RaceAsMaster();
+        race.Parts.Panel.StartView(true);
+        Assert.True(race.Until(() => race.Parts.Result.gameObject.activeSelf));
+        Assert.Equal((false, false), (pool.activeSelf, items.activeSelf));
+
+        // the next run's reset hides the stand
+        Modules.parentResultOnline!.SetActive(false);
+        Assert.Equal((true, true), (pool.activeSelf, items.activeSelf));
+    }
+
     [Fact]
     public void The_result_box_keeps_the_coins_once_and_opens_the_races_mystery_boxes_before_the_next_run()
     {

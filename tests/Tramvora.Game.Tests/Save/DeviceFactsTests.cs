@@ -16,6 +16,30 @@ public sealed class DeviceFactsTests
     }
 
     [Theory]
+    [InlineData("/home/anna/.local/share/tramvora/prefs.txt", true)]
+    [InlineData("/home/anna/.local/share/tramvora/../tramvora/prefs.txt", true)]
+    [InlineData("/home/anna/.local/share/tramvora/prefs-2.txt", false)]
+    [InlineData("/srv/race/a/tramvora/prefs.txt", false)]
+    public void OnlyThePlayersOwnProfileFilePostsUnderTheDeviceIdentifier(string profileFile, bool device)
+    {
+        const string own = "/home/anna/.local/share/tramvora/prefs.txt";
+        var deviceId = DeviceFacts.DeviceIdentifier("0f1e2d3c4b5a69788796a5b4c3d2e1f0", "anna");
+        var id = DeviceFacts.PlayerIdentifier(deviceId, profileFile, own);
+        Assert.Equal(device, id == deviceId);
+        Assert.Equal(id, DeviceFacts.PlayerIdentifier(deviceId, profileFile, own));
+        Assert.Matches("^[0-9a-f]{32}$", id);
+    }
+
+    [Fact]
+    public void TwoProfilesBesideEachOtherAreTwoPlayers()
+    {
+        var deviceId = DeviceFacts.DeviceIdentifier("0f1e2d3c4b5a69788796a5b4c3d2e1f0", "anna");
+        const string own = "/home/anna/.local/share/tramvora/prefs.txt";
+        Assert.NotEqual(DeviceFacts.PlayerIdentifier(deviceId, "/srv/race/a/tramvora/prefs.txt", own),
+            DeviceFacts.PlayerIdentifier(deviceId, "/srv/race/b/tramvora/prefs.txt", own));
+    }
+
+    [Theory]
     [InlineData("ru_RU.UTF-8", "Russian")]
     [InlineData("pt_BR@euro", "Portuguese")]
     [InlineData("zh_CN.GB2312", "ChineseSimplified")]

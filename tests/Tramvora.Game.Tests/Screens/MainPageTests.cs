@@ -110,6 +110,26 @@ public sealed class MainPageTests
         Assert.Equal(StatusGame.menu, Modules.statusGame);
     }
 
+    [Fact]
+    public void The_race_results_pose_stand_survives_the_main_pages_hand_over()
+    {
+        using var f = new GameFixture();
+        Assert.NotNull(Modules.parentResultOnline);
+        Assert.NotNull(Modules.parentResultOnline.GetComponent<Game.Online.ColorBGWinLose>());
+        Assert.Same(Modules.parentResultOnline, f.Page.parentResultOnline);
+    }
+
+    [Fact]
+    public void The_online_button_starts_the_quick_matchs_search()
+    {
+        using var f = new GameFixture();
+        f.Tap("ButtonOnline");
+        var find = GameFixture.Find("MessageFindOpponent")!.GetComponent<Game.Online.MessageFindOpponent>()!;
+        Assert.True(find.IsInvoking(nameof(Game.Online.MessageFindOpponent.CheckRooms)), "no search runs");
+        Assert.Same(Modules.iconAvatarNull, find.myAvatar!.sprite);
+        Assert.False(find.isClose);
+    }
+
     [Theory]
     [InlineData(1, 0, false)]
     [InlineData(2, 0, false)]
@@ -255,5 +275,23 @@ public sealed class MainPageTests
         Assert.DoesNotContain(Modules.containButtonBuy.transform.Children, c => c.gameObject.activeSelf);
         f.Save.Restart();
         Assert.Equal(("NO", 0), (Modules.gameGuide, Modules.totalHeadStart));
+    }
+
+    [Fact]
+    public void A_race_runs_without_the_first_run_guide_and_keeps_it_for_a_later_run()
+    {
+        using var f = new GameFixture();
+        Modules.gameGuide = "YES";
+        Modules.SaveGameGuide();
+        f.Page.ResetGame();
+        Assert.True(Modules.panelGameGuide!.activeSelf);
+
+        Modules.startViewOnline = true;
+        f.Page.ClickPlayGame(false);
+        Assert.True(f.Host.RunUntil(() => Modules.statusGame == StatusGame.play, 5f), "the race did not start");
+        Assert.Equal("NO", Modules.gameGuide);
+        Assert.False(Modules.panelGameGuide.activeSelf);
+        f.Save.Restart();
+        Assert.Equal("YES", Modules.gameGuide);
     }
 }

@@ -51,28 +51,29 @@ public static class LobbyBoxesContent
     {
         var (root, box) = Frame(canvas, "MessageNetwork", 440f, 720f);
         var m = root.gameObject.AddComponent<MessageNetwork>();
-        Title(box, AllLanguages.Text(AllLanguages.menuOnline));
+        LanguageCaption.Follow(Title(box, ""), AllLanguages.menuOnline);
         Close(box, m.ButtonCloseBox);
         var page = UiBuilder.Panel(box, "PanelNetwork", Place.Stretch(0, 0, TitleHeight, 0));
         m.panelNetwork = page.gameObject;
 
-        var loading = UiBuilder.Label(page, "LoadingTextA", Place.Centre(360, 60), "CONNECTING...", AllLanguages.FontA(), 28, SettingsBoxContent.CaptionColor);
+        var loading = LanguageCaption.Follow(UiBuilder.Label(page, "LoadingTextA", Place.Centre(360, 60), "", AllLanguages.FontA(), 28, SettingsBoxContent.CaptionColor),
+            AllLanguages.onlineConnecting);
         loading.gameObject.AddComponent<Animator>().controller = Pulse;
         m.loadingTextA = loading.gameObject;
 
         var full = UiBuilder.Panel(page, "ContentFullA", Place.Fill);
         m.contentFullA = full.gameObject;
-        Caption(full, "CaptionNamePlay", 0f, "YOUR NAME");
-        m.inputNamePlay = UiBuilder.InputField(full, "InputNamePlay", Place.TopBand(48, 30, 20, 20), "Name", AllLanguages.FontA(), 24, 32);
-        Caption(full, "CaptionNameRoom", 88f, "ROOM NAME");
-        m.inputNameRoom = UiBuilder.InputField(full, "InputNameRoom", Place.TopBand(48, 118, 20, 170), "Room", AllLanguages.FontA(), 24, 32);
-        ActionButton(full, "ButtonCreateRoom", Place.At(TextAnchor.UpperRight, -20, -118, 140, 48), "CREATE", StartColor, m.ButtonCreateRoom);
+        Caption(full, "CaptionNamePlay", 0f, AllLanguages.onlineYourName);
+        m.inputNamePlay = NameField(full, "InputNamePlay", Place.TopBand(48, 30, 20, 20), AllLanguages.onlineTypeName);
+        Caption(full, "CaptionNameRoom", 88f, AllLanguages.onlineRoomName);
+        m.inputNameRoom = NameField(full, "InputNameRoom", Place.TopBand(48, 118, 20, 170), AllLanguages.onlineTypeRoom);
+        ActionButton(full, "ButtonCreateRoom", Place.At(TextAnchor.UpperRight, -20, -118, 140, 48), AllLanguages.onlineCreate, StartColor, m.ButtonCreateRoom);
 
         var scroll = UiBuilder.ScrollView(full, "ListRoom", Place.Stretch(20, 20, 182, 96), spacing: 6f, background: Color.FromBytes(14, 24, 46));
         m.contentListRoom = scroll.content!.gameObject;
         RoomEntryTemplate(scroll.content);
 
-        ActionButton(full, "ButtonJoinRandom", Place.At(TextAnchor.LowerCenter, 0, 22, 300, 60), "JOIN ANY ROOM", JoinColor, m.ButtonJoinRandom);
+        ActionButton(full, "ButtonJoinRandom", Place.At(TextAnchor.LowerCenter, 0, 22, 300, 60), AllLanguages.onlineJoinAny, JoinColor, m.ButtonJoinRandom);
 
         var strip = UiBuilder.Image(box, "QuickMessage", Place.At(TextAnchor.LowerCenter, 0, 100, 400, 90), StripColor);
         m.textContentMessage = UiBuilder.Label(strip, "Text", Place.Stretch(12, 12, 6, 6), "", AllLanguages.FontA(), 20, Color.FromBytes(40, 28, 10));
@@ -103,8 +104,8 @@ public static class LobbyBoxesContent
         Close(box, m.ButtonClose);
         var competitor = UiBuilder.Image(box, "Competitor", Place.TopBand(90, TitleHeight + 30, 30, 30), SettingsBoxContent.RowColor);
         m.nameCompetitor = UiBuilder.Label(competitor, "NameCompetitor", Place.Fill, "COMPETITOR", AllLanguages.FontA(), 30, SettingsBoxContent.CaptionColor);
-        m.butKick = ActionButton(box, "ButtonKick", Place.At(TextAnchor.LowerLeft, 30, 40, 165, 64), "KICK", SettingsBoxContent.CloseColor, m.ButtonKick);
-        m.butStart = ActionButton(box, "ButtonStart", Place.At(TextAnchor.LowerRight, -30, 40, 165, 64), "START", StartColor, m.ButtonStart);
+        m.butKick = ActionButton(box, "ButtonKick", Place.At(TextAnchor.LowerLeft, 30, 40, 165, 64), AllLanguages.onlineKick, SettingsBoxContent.CloseColor, m.ButtonKick);
+        m.butStart = ActionButton(box, "ButtonStart", Place.At(TextAnchor.LowerRight, -30, 40, 165, 64), AllLanguages.onlineStart, StartColor, m.ButtonStart);
         root.gameObject.SetActive(false);
         return m;
     }
@@ -133,8 +134,28 @@ public static class LobbyBoxesContent
     internal static Button ActionButton(Component parent, string name, Place place, string caption, Color color, Action onClick) =>
         UiBuilder.Button(parent, name, place, caption, AllLanguages.FontA(), onClick, color, fontSize: 24, captionColor: Color.white);
 
-    private static void Caption(Component page, string name, float top, string text) =>
-        UiBuilder.Label(page, name, Place.TopBand(28, top, 22, 22), text, AllLanguages.FontA(), 18, SettingsBoxContent.ShownOnlyColor, TextAnchor.MiddleLeft);
+    /// <summary>A button whose caption follows the language; a long translation shrinks to fit.</summary>
+    private static Button ActionButton(Component parent, string name, Place place, IReadOnlyList<string> caption, Color color, Action onClick)
+    {
+        var button = ActionButton(parent, name, place, "", color, onClick);
+        var label = LanguageCaption.Follow(button.GetComponentInChildren<Text>()!, caption);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMaxSize = 24;
+        label.resizeTextMinSize = 12;
+        return button;
+    }
+
+    private static void Caption(Component page, string name, float top, IReadOnlyList<string> text) =>
+        LanguageCaption.Follow(UiBuilder.Label(page, name, Place.TopBand(28, top, 22, 22), "", AllLanguages.FontA(), 18, SettingsBoxContent.ShownOnlyColor, TextAnchor.MiddleLeft), text);
+
+    /// <summary>A text field whose hint follows the language; what is typed is drawn in the language's font too.</summary>
+    private static InputField NameField(Component page, string name, Place place, IReadOnlyList<string> hint)
+    {
+        var field = UiBuilder.InputField(page, name, place, "", AllLanguages.FontA(), 24, 32);
+        LanguageCaption.Follow((Text)field.placeholder!, hint);
+        LanguageCaption.Follow(field.textComponent!, null);
+        return field;
+    }
 
     private static Image Avatar(Component box, string name, float x)
     {
