@@ -3,12 +3,15 @@ namespace Tramvora.Server.Scores;
 /// <summary>
 /// The default store: scores spread by player over a few SQLite files, each with a writer and group commits of
 /// its own, so that posts are written and synced side by side. The first file is the one named; the others sit
-/// beside it (server.db, server.1.db, …). A table read asks every file for its best rows and merges them.
+/// beside it (server.db, server.1.db). A table read asks every file for its best rows and merges them.
 /// </summary>
 public sealed class SqliteScoreStore : IScoreStore
 {
-    /// <summary>Files the players are spread over; fixed, since it decides where each player's row is.</summary>
-    public const int Shards = 4;
+    /// <summary>
+    /// Files the players are spread over; fixed, since it decides where each player's row is. Two made as many
+    /// posts a second as four, with the reads of four files cost twice those of two.
+    /// </summary>
+    public const int Shards = 2;
 
     private readonly SqliteShard[] _shards;
 
