@@ -93,6 +93,74 @@ public class GroupCommitTests
         Assert.Equal(Enumerable.Range(0, 300), written.Order());
     }
 
+    /// <summary>A sync the test holds until it lets it go; counts the groups written before each one began.</summary>
+    private sealed class HeldSync
+    {
+        public List<int> WrittenAtEachSync { get; } = [];
+        public int Written;
+        public TaskCompletionSource Release { get; set; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public TaskCompletionSource Entered { get; set; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public bool FailNext { get; set; }
+
+        public async Task SyncAsync()
+        {
+            WrittenAtEachSync.Add(Volatile.Read(ref Written));
+            Entered.TrySetResult();
+            await Release.Task;
+            if (FailNext)
+            {
+                FailNext = false;
+                throw new IOException("the disk failed to sync");
+            }
+        }
+    }
+
+    [Fact]
+    public async Task With_a_sync_a_written_group_is_answered_only_after_the_sync_that_follows_it_while_the_next_group_is_written()
+    {
+        var sync = new HeldSync();
+        var groups = new List<int[]>();
+        var secondWritten = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        await using var commit = new GroupCommit<int>(group =>
+        {
+            groups.Add([.. group]);
+            if (Interlocked.Increment(ref sync.Written) == 2)
+                secondWritten.TrySetResult();
+            return Task.CompletedTask;
+        }, sync: sync.SyncAsync);
+
+        var first = commit.AddAsync(1);
+        await sync.Entered.Task;
+        // the first group's sync is held: the next group is written meanwhile, and waits for a sync of its own
+        var second = commit.AddAsync(2);
+        await secondWritten.Task;
+        Assert.False(first.IsCompleted);
+        Assert.False(second.IsCompleted);
+
+        sync.Entered = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        var held = sync.Release;
+        sync.Release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        held.SetResult();
+        await first;
+        await sync.Entered.Task;
+        Assert.False(second.IsCompleted);
+        sync.Release.SetResult();
+        await second;
+        Assert.Equal([[1], [2]], groups);
+        // each sync began after the groups it answered were written
+        Assert.Equal([1, 2], sync.WrittenAtEachSync);
+    }
+
+    [Fact]
+    public async Task A_failed_sync_fails_the_posts_it_held_and_the_next_sync_answers_the_next_ones()
+    {
+        var sync = new HeldSync { FailNext = true };
+        sync.Release.SetResult();
+        await using var commit = new GroupCommit<int>(_ => Task.CompletedTask, sync: sync.SyncAsync);
+        await Assert.ThrowsAsync<IOException>(() => commit.AddAsync(1));
+        await commit.AddAsync(2);
+    }
+
     [Fact]
     public async Task Closing_writes_what_is_queued_and_refuses_what_comes_after()
     {
@@ -103,5 +171,19 @@ public class GroupCommitTests
         await commit.DisposeAsync();
         await queued;
         await Assert.ThrowsAsync<ObjectDisposedException>(() => commit.AddAsync(2));
+    }
+
+    [Fact]
+    public async Task Closing_syncs_what_was_written_before_it_stops()
+    {
+        var sync = new HeldSync();
+        var commit = new GroupCommit<int>(_ => Task.CompletedTask, sync: sync.SyncAsync);
+        var queued = commit.AddAsync(1);
+        var closing = commit.DisposeAsync().AsTask();
+        await sync.Entered.Task;
+        Assert.False(closing.IsCompleted);
+        sync.Release.SetResult();
+        await closing;
+        await queued;
     }
 }

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Tramvora.Relay.Protocol;
+using Tramvora.Protocol.Relay;
 using Tramvora.Server.Relay;
 
 namespace Tramvora.Server.Tests;

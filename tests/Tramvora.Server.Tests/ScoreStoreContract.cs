@@ -71,6 +71,38 @@ public abstract class ScoreStoreContract : IAsyncLifetime
         Assert.Equal((400L, 40L, 80L), (row!.Score, row.Wins, row.Breaks));
     }
 
+    /// <summary>
+    /// Many players with few distinct scores and wins, so ties decide much of the order: every table, cut at any
+    /// limit, is the first rows of the whole ranking.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(30)]
+    [InlineData(100)]
+    public async Task Tables_of_many_players_are_ranked_with_ties_broken_at_any_limit(int limit)
+    {
+        var random = new Random(limit + 12);
+        var posted = new List<(string Id, long Score, long At, string Country, int Wins, int Losses)>();
+        for (int i = 0; i < 160; i++)
+        {
+            if (i % 3 == 0)
+                Clock.Now = Clock.Now.AddSeconds(1);
+            var p = ($"p{i:000}", (long)random.Next(12), Clock.Now.UtcTicks, i % 4 == 0 ? "US" : "VN", random.Next(4), random.Next(3));
+            posted.Add(p);
+            await Store.PostAsync(Post(p.Item1, "N" + p.Item1, p.Item2, p.Item4, win: p.Item5, lose: p.Item6), default);
+        }
+        string[] Ranked(IEnumerable<(string Id, long Score, long At, string Country, int Wins, int Losses)> rows) =>
+            [.. rows.OrderByDescending(p => p.Score).ThenBy(p => p.At).ThenBy(p => p.Id, StringComparer.Ordinal).Take(limit).Select(p => "N" + p.Id)];
+
+        Assert.Equal(Ranked(posted), (await Store.WorldAsync(_table, limit, default)).Select(r => r.Name));
+        Assert.Equal(Ranked(posted.Where(p => p.Country == "VN")), (await Store.CountryAsync(_table, "VN", limit, default)).Select(r => r.Name));
+        Assert.Equal(
+            [.. posted.Where(p => p.Wins > 0).OrderByDescending(p => p.Wins).ThenBy(p => p.Losses).ThenBy(p => p.Id, StringComparer.Ordinal).Take(limit).Select(p => "N" + p.Id)],
+            (await Store.MultiplayerAsync(_table, limit, default)).Select(r => r.Name));
+    }
+
     [Fact]
     public async Task Quotes_and_sql_are_plain_text()
     {

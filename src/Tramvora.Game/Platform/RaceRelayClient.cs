@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using System.Text.Json;
 using System.Threading.Channels;
-using Tramvora.Relay.Protocol;
+using Tramvora.Protocol.Relay;
 
 namespace Tramvora.Game.Platform;
 

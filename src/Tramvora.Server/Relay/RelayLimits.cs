@@ -1,4 +1,4 @@
-using Tramvora.Relay.Protocol;
+using Tramvora.Protocol.Relay;
 
 namespace Tramvora.Server.Relay;
 

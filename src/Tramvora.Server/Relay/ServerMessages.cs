@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Buffers.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Tramvora.Relay.Protocol;
+using Tramvora.Protocol.Relay;
 
 namespace Tramvora.Server.Relay;
 

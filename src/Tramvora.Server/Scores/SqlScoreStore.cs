@@ -21,12 +21,16 @@ public abstract class SqlScoreStore : IScoreStore
     private readonly PreparedConnection?[] _writerConnections;
 
     /// <param name="writers">Groups written at once, each on a connection of its own.</param>
-    protected SqlScoreStore(DbDataSource source, TimeProvider clock, Action<int>? committed, int writers)
+    /// <param name="syncsAfterCommit">
+    /// The dialect's commit returns before it is durable and <see cref="SyncAsync"/> makes it so: posts are answered
+    /// after the sync, and the next group is written while it runs.
+    /// </param>
+    protected SqlScoreStore(DbDataSource source, TimeProvider clock, Action<int>? committed, int writers, bool syncsAfterCommit = false)
     {
         _source = source;
         _clock = clock;
         _writerConnections = new PreparedConnection?[writers];
-        _writes = new GroupCommit<ScorePost>(WriteGroupAsync, committed, writers);
+        _writes = new GroupCommit<ScorePost>(WriteGroupAsync, committed, writers, syncsAfterCommit ? SyncAsync : null);
     }
 
     /// <summary>Statements that create the schema; each must be safe to run again.</summary>
@@ -71,14 +75,15 @@ public abstract class SqlScoreStore : IScoreStore
             breaks = players.breaks + excluded.breaks
         """;
 
+    // each selects its order's keys after the row, so that the tables of several files merge in that order
     internal const string WorldSql =
-        "SELECT name, avatar, score FROM players WHERE tbl = @tbl ORDER BY score DESC, score_at, id_user LIMIT @limit";
+        "SELECT name, avatar, score, score_at, id_user FROM players WHERE tbl = @tbl ORDER BY score DESC, score_at, id_user LIMIT @limit";
 
     internal const string CountrySql =
-        "SELECT name, avatar, score FROM players WHERE tbl = @tbl AND country = @country ORDER BY score DESC, score_at, id_user LIMIT @limit";
+        "SELECT name, avatar, score, score_at, id_user FROM players WHERE tbl = @tbl AND country = @country ORDER BY score DESC, score_at, id_user LIMIT @limit";
 
     internal const string WinsSql =
-        "SELECT name, avatar, wins FROM players WHERE tbl = @tbl AND wins > 0 ORDER BY wins DESC, losses, id_user LIMIT @limit";
+        "SELECT name, avatar, wins, losses, id_user FROM players WHERE tbl = @tbl AND wins > 0 ORDER BY wins DESC, losses, id_user LIMIT @limit";
 
     private const string FindSql =
         "SELECT id_user, name, avatar, country, score, wins, losses, breaks FROM players WHERE tbl = @tbl AND id_user = @id";
@@ -87,6 +92,12 @@ public abstract class SqlScoreStore : IScoreStore
 
     /// <summary>Sets what a dialect's writer needs once per connection (durability settings).</summary>
     protected virtual Task PrepareWriterAsync(DbConnection connection) => Task.CompletedTask;
+
+    /// <summary>Sets what a dialect's reader needs once per connection.</summary>
+    protected virtual Task PrepareReaderAsync(DbConnection connection) => Task.CompletedTask;
+
+    /// <summary>Makes every transaction committed so far durable, for a dialect whose commit does not.</summary>
+    protected virtual Task SyncAsync() => Task.CompletedTask;
 
     /// <summary>Completes once the post is durable; it is written even when the caller stops waiting.</summary>
     public Task PostAsync(ScorePost post, CancellationToken ct) => _writes.AddAsync(post);
@@ -163,14 +174,25 @@ public abstract class SqlScoreStore : IScoreStore
         ("score", p.Score), ("at", at), ("win", (long)p.Win), ("lose", (long)p.Lose), ("fail", (long)p.Fail),
     ];
 
-    public Task<IReadOnlyList<ScoreRow>> WorldAsync(string table, int limit, CancellationToken ct) =>
+    public async Task<IReadOnlyList<ScoreRow>> WorldAsync(string table, int limit, CancellationToken ct) =>
+        Rows(await RankedWorldAsync(table, limit, ct));
+
+    public async Task<IReadOnlyList<ScoreRow>> CountryAsync(string table, string country, int limit, CancellationToken ct) =>
+        Rows(await RankedCountryAsync(table, country, limit, ct));
+
+    public async Task<IReadOnlyList<ScoreRow>> MultiplayerAsync(string table, int limit, CancellationToken ct) =>
+        Rows(await RankedMultiplayerAsync(table, limit, ct));
+
+    internal Task<IReadOnlyList<RankedRow>> RankedWorldAsync(string table, int limit, CancellationToken ct) =>
         RowsAsync(WorldSql, ct, ("tbl", table), ("limit", (long)limit));
 
-    public Task<IReadOnlyList<ScoreRow>> CountryAsync(string table, string country, int limit, CancellationToken ct) =>
+    internal Task<IReadOnlyList<RankedRow>> RankedCountryAsync(string table, string country, int limit, CancellationToken ct) =>
         RowsAsync(CountrySql, ct, ("tbl", table), ("country", country), ("limit", (long)limit));
 
-    public Task<IReadOnlyList<ScoreRow>> MultiplayerAsync(string table, int limit, CancellationToken ct) =>
+    internal Task<IReadOnlyList<RankedRow>> RankedMultiplayerAsync(string table, int limit, CancellationToken ct) =>
         RowsAsync(WinsSql, ct, ("tbl", table), ("limit", (long)limit));
+
+    internal static IReadOnlyList<ScoreRow> Rows(IEnumerable<RankedRow> ranked) => [.. ranked.Select(r => r.Row)];
 
     public Task<PlayerRecord?> FindAsync(string table, string idUser, CancellationToken ct) =>
         ReadAsync<PlayerRecord?>(async reader => await reader.ReadAsync(ct)
@@ -182,12 +204,13 @@ public abstract class SqlScoreStore : IScoreStore
     public Task<bool> PingAsync(CancellationToken ct) =>
         ReadAsync(async reader => await reader.ReadAsync(ct) && reader.GetInt64(0) == 1, "SELECT 1", ct);
 
-    private Task<IReadOnlyList<ScoreRow>> RowsAsync(string sql, CancellationToken ct, params (string, object)[] values) =>
-        ReadAsync<IReadOnlyList<ScoreRow>>(async reader =>
+    private Task<IReadOnlyList<RankedRow>> RowsAsync(string sql, CancellationToken ct, params (string, object)[] values) =>
+        ReadAsync<IReadOnlyList<RankedRow>>(async reader =>
         {
-            var rows = new List<ScoreRow>();
+            var rows = new List<RankedRow>();
             while (await reader.ReadAsync(ct))
-                rows.Add(new ScoreRow(reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
+                rows.Add(new RankedRow(new ScoreRow(reader.GetString(0), reader.GetString(1), reader.GetInt64(2)),
+                    reader.GetInt64(3), reader.GetString(4)));
             return rows;
         }, sql, ct, values);
 
@@ -195,7 +218,11 @@ public abstract class SqlScoreStore : IScoreStore
     private async Task<T> ReadAsync<T>(Func<DbDataReader, Task<T>> read, string sql, CancellationToken ct, params (string, object)[] values)
     {
         if (!_readers.TryTake(out var connection))
-            connection = new PreparedConnection(await _source.OpenConnectionAsync(ct));
+        {
+            var opened = await _source.OpenConnectionAsync(ct);
+            await PrepareReaderAsync(opened);
+            connection = new PreparedConnection(opened);
+        }
         T result;
         try
         {

@@ -1,4 +1,4 @@
-namespace Tramvora.Relay.Protocol;
+namespace Tramvora.Protocol.Relay;
 
 /// <summary>The "target" texts of a call.</summary>
 public static class RelayCallTargets

@@ -1,4 +1,4 @@
-namespace Tramvora.Relay.Protocol;
+namespace Tramvora.Protocol.Relay;
 
 /// <summary>The "type" of every relay message, both ways; the server and the game's client read them from here.</summary>
 public static class RelayMessageTypes

@@ -1,4 +1,4 @@
-namespace Tramvora.Relay.Protocol;
+namespace Tramvora.Protocol.Relay;
 
 /// <summary>Codes of the "error" message and reasons of the three failure messages.</summary>
 public static class RelayErrorCodes

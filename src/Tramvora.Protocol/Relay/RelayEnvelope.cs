@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Tramvora.Relay.Protocol;
+namespace Tramvora.Protocol.Relay;
 
 /// <summary>
 /// The envelope of every relay message: one JSON object in one text frame, its kind in "type", its fields
