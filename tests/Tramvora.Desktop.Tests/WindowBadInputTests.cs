@@ -74,8 +74,8 @@ public class WindowBadInputTests
             var (_, changed) = RunOnProfile(Path.Combine(dataHome, "changed"), null, changing);
             var (_, looked) = RunOnProfile(Path.Combine(dataHome, "looked"), null, looking);
             var played = changed.Split('\n').Where(l => l.Contains("status=play paused=0", StringComparison.Ordinal)).ToList();
-            int low = played.FindIndex(l => l.EndsWith("effects=2", StringComparison.Ordinal));
-            Assert.True(low >= 0 && played.Skip(low).Any(l => l.EndsWith("effects=0", StringComparison.Ordinal)),
+            int low = played.FindIndex(l => l.Contains(" effects=2", StringComparison.Ordinal));
+            Assert.True(low >= 0 && played.Skip(low).Any(l => l.Contains(" effects=0", StringComparison.Ordinal)),
                 "the run did not play on at the low level and then at the high one again:\n" + string.Join('\n', played));
             Assert.Equal(1399, ReportValue(changed, "frames"));
             Assert.Equal(0, ReportValue(changed, "runs-ended"));
