@@ -106,7 +106,8 @@ public class WindowSmokeTests
         var png = Path.Combine(dataHome, "tiny.png");
         try
         {
-            // A crash (shake, flash) and coin sparkles fall inside these frames of seed 1.
+            // A first start: the guide keeps obstacles and coins off the track, so these frames draw the run's
+            // start and guide; the crash's shake and flash in tiny windows are the bad-input tests' part.
             var (code, output) = RunOnProfile(true, dataHome, "--start", "run", "--frames", "300", "--size", "48x80", "--seed", "1", "--screenshot", png, "--fps-report");
             Assert.True(code == 0, $"exit code {code}:\n{output}");
             var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
