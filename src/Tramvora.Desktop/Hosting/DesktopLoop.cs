@@ -161,7 +161,7 @@ internal sealed class DesktopLoop
             if (!last) StepGame();
             Raylib.EndDrawing();
             meter?.EndFrame();
-            if (frames == 1) renderer.Preload(world);
+            if (frames == 1) Preload(renderer, world);
             if (firstWorldMs == 0 && renderer.LastDrawn > 0)
             {
                 firstWorldMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -177,7 +177,7 @@ internal sealed class DesktopLoop
             if (madeAtPlay < 0 && inPlay)
             {
                 // Again once the track is laid: the pool has made its copies by now.
-                renderer.Preload(world);
+                Preload(renderer, world);
                 madeAtPlay = gpuMade();
             }
             // After the frame is on the screen, so a script that reads the line sees the picture it describes.
@@ -204,6 +204,16 @@ internal sealed class DesktopLoop
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Everything a run can show goes to the graphics card before it plays: the world and its templates, and the
+    /// language flags, which the settings box and its language list show only when opened, from the pause box too.
+    /// </summary>
+    private static void Preload(WorldRenderer renderer, World world)
+    {
+        renderer.Preload(world);
+        renderer.Preload(Tramvora.Game.Languages.AllLanguages.listIconLang);
     }
 
     /// <summary>The hero's chest on the screen, where a coin it takes sparkles.</summary>
