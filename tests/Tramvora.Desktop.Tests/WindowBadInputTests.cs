@@ -7,7 +7,7 @@ namespace Tramvora.Desktop.Tests;
 public class WindowBadInputTests
 {
     /// <summary>The first-start guide taken to its end in a 540 x 900 window: left, right, up, down, the board, the head start.</summary>
-    private const string GuidePresses = "130:left,160:right,190:up,230:down,270:space,300:tap@477x731";
+    internal const string GuidePresses = "130:left,160:right,190:up,230:down,270:space,300:tap@477x731";
 
     /// <summary>In a 540 x 900 window: the pause box's settings button and the settings box's level of effects.</summary>
     private const string Settings = "tap@270x488", EffectsLevel = "tap@397x395";

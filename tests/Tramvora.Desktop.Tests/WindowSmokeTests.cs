@@ -100,6 +100,26 @@ public class WindowSmokeTests
     }
 
     [Fact]
+    public void NothingIsMadeOnTheCardInARunThroughTheGuideAHeadStartACrashAndTheSaveMeBox()
+    {
+        // The guide's board and head start show their timer panels' icons; the crash opens the save-me box.
+        var dataHome = Directory.CreateTempSubdirectory("tramvora-gpu-").FullName;
+        try
+        {
+            var (code, output) = RunOnProfile(true, dataHome, "--start", "run", "--frames", "1500", "--seed", "1", "--fps-report",
+                "--report-states", "--press", WindowBadInputTests.GuidePresses);
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            Assert.Contains("box=MessageSaveMe", output, StringComparison.Ordinal);
+            var report = output.Split('\n').Single(l => l.StartsWith("fps ", StringComparison.Ordinal)).Split(' ');
+            Assert.Equal("0", report[Array.IndexOf(report, "gpu-made-in-play") + 1]);
+        }
+        finally
+        {
+            Directory.Delete(dataHome, true);
+        }
+    }
+
+    [Fact]
     public void AWindowTooSmallForTheEffectsStillDrawsThroughACrash()
     {
         var dataHome = Directory.CreateTempSubdirectory("tramvora-tiny-").FullName;

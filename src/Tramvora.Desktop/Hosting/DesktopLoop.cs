@@ -207,13 +207,15 @@ internal sealed class DesktopLoop
     }
 
     /// <summary>
-    /// Everything a run can show goes to the graphics card before it plays: the world and its templates, and the
-    /// language flags, which the settings box and its language list show only when opened, from the pause box too.
+    /// Everything a run can show goes to the graphics card before it plays: the world and its templates, the
+    /// language flags (the settings box and its language list, opened from the pause box too) and the power-ups'
+    /// icons, which their timer panels show only once taken.
     /// </summary>
     private static void Preload(WorldRenderer renderer, World world)
     {
         renderer.Preload(world);
         renderer.Preload(Tramvora.Game.Languages.AllLanguages.listIconLang);
+        renderer.Preload(Tramvora.Game.State.Modules.listIconItem);
     }
 
     /// <summary>The hero's chest on the screen, where a coin it takes sparkles.</summary>
