@@ -7,7 +7,7 @@ namespace Tramvora.Desktop.Tests;
 public class WindowBadInputTests
 {
     /// <summary>The first-start guide taken to its end in a 540 x 900 window: left, right, up, down, the board, the head start.</summary>
-    private const string GuidePresses = "130:left,160:right,190:up,230:down,270:space,300:tap@477x731";
+    internal const string GuidePresses = "130:left,160:right,190:up,230:down,270:space,300:tap@477x731";
 
     /// <summary>In a 540 x 900 window: the pause box's settings button and the settings box's level of effects.</summary>
     private const string Settings = "tap@270x488", EffectsLevel = "tap@397x395";
@@ -62,8 +62,8 @@ public class WindowBadInputTests
     public void The_level_of_effects_changed_high_low_high_in_a_run_draws_on_and_makes_nothing_new_on_the_graphics_card()
     {
         // On a first start the guide waits for a swipe, so the run goes on, laying chunk after chunk, while the
-        // pause box's settings change the level. The same boxes opened without a change are the yardstick of
-        // what the card has to make for the boxes alone.
+        // pause box's settings change the level. The same boxes opened without a change show that the boxes
+        // themselves (the settings box's flag among them) make nothing mid-run either.
         string[] Run(string presses) => ["--start", "run", "--frames", "1400", "--seed", "1", "--fps-report", "--report-states", "--press", presses];
         string open = $"150:escape,200:{Settings}", close = "270:escape,300:escape", again = $"800:escape,850:{Settings}", closeAgain = "950:escape,980:escape";
         var changing = Run($"{open},240:{EffectsLevel},{close},{again},890:{EffectsLevel},920:{EffectsLevel},{closeAgain}");
@@ -79,7 +79,8 @@ public class WindowBadInputTests
                 "the run did not play on at the low level and then at the high one again:\n" + string.Join('\n', played));
             Assert.Equal(1399, ReportValue(changed, "frames"));
             Assert.Equal(0, ReportValue(changed, "runs-ended"));
-            Assert.Equal(ReportValue(looked, "gpu-made-in-play"), ReportValue(changed, "gpu-made-in-play"));
+            Assert.Equal(0, ReportValue(looked, "gpu-made-in-play"));
+            Assert.Equal(0, ReportValue(changed, "gpu-made-in-play"));
         }
         finally
         {

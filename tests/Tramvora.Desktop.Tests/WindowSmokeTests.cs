@@ -100,13 +100,34 @@ public class WindowSmokeTests
     }
 
     [Fact]
+    public void NothingIsMadeOnTheCardInARunThroughTheGuideAHeadStartACrashAndTheSaveMeBox()
+    {
+        // The guide's board and head start show their timer panels' icons; the crash opens the save-me box.
+        var dataHome = Directory.CreateTempSubdirectory("tramvora-gpu-").FullName;
+        try
+        {
+            var (code, output) = RunOnProfile(true, dataHome, "--start", "run", "--frames", "1500", "--seed", "1", "--fps-report",
+                "--report-states", "--press", WindowBadInputTests.GuidePresses);
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            Assert.Contains("box=MessageSaveMe", output, StringComparison.Ordinal);
+            var report = output.Split('\n').Single(l => l.StartsWith("fps ", StringComparison.Ordinal)).Split(' ');
+            Assert.Equal("0", report[Array.IndexOf(report, "gpu-made-in-play") + 1]);
+        }
+        finally
+        {
+            Directory.Delete(dataHome, true);
+        }
+    }
+
+    [Fact]
     public void AWindowTooSmallForTheEffectsStillDrawsThroughACrash()
     {
         var dataHome = Directory.CreateTempSubdirectory("tramvora-tiny-").FullName;
         var png = Path.Combine(dataHome, "tiny.png");
         try
         {
-            // A crash (shake, flash) and coin sparkles fall inside these frames of seed 1.
+            // A first start: the guide keeps obstacles and coins off the track, so these frames draw the run's
+            // start and guide; the crash's shake and flash in tiny windows are the bad-input tests' part.
             var (code, output) = RunOnProfile(true, dataHome, "--start", "run", "--frames", "300", "--size", "48x80", "--seed", "1", "--screenshot", png, "--fps-report");
             Assert.True(code == 0, $"exit code {code}:\n{output}");
             var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);

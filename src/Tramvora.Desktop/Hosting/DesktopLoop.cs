@@ -178,7 +178,7 @@ internal sealed class DesktopLoop
             Raylib.EndDrawing();
             meter?.EndStage(AllocationMeter.Stage.EndDrawing);
             meter?.EndFrame();
-            if (frames == 1) renderer.Preload(world);
+            if (frames == 1) Preload(renderer, world);
             if (firstWorldMs == 0 && renderer.LastDrawn > 0)
             {
                 firstWorldMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -194,7 +194,7 @@ internal sealed class DesktopLoop
             if (madeAtPlay < 0 && inPlay)
             {
                 // Again once the track is laid: the pool has made its copies by now.
-                renderer.Preload(world);
+                Preload(renderer, world);
                 madeAtPlay = gpuMade();
             }
             // After the frame is on the screen, so a script that reads the line sees the picture it describes.
@@ -225,6 +225,18 @@ internal sealed class DesktopLoop
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Everything a run can show goes to the graphics card before it plays: the world and its templates, the
+    /// language flags (the settings box and its language list, opened from the pause box too) and the power-ups'
+    /// icons, which their timer panels show only once taken.
+    /// </summary>
+    private static void Preload(WorldRenderer renderer, World world)
+    {
+        renderer.Preload(world);
+        renderer.Preload(Tramvora.Game.Languages.AllLanguages.listIconLang);
+        renderer.Preload(Tramvora.Game.State.Modules.listIconItem);
     }
 
     /// <summary>The hero's chest on the screen, where a coin it takes sparkles.</summary>

@@ -123,6 +123,12 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>Uploads pictures the scene holds only in lists, such as the flags a box shows once it opens.</summary>
+    public void Preload(IEnumerable<Tramvora.Engine.Rendering.Texture2D> pictures)
+    {
+        foreach (var picture in pictures) textures.TryGet(picture, out _);
+    }
+
     /// <summary>Walks the world once; call before the passes of a frame.</summary>
     public void Collect(World world)
     {

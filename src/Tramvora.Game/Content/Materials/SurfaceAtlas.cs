@@ -27,7 +27,7 @@ public static class SurfaceAtlas
     public static readonly (int Column, int Row) Steel = (1, 3);
     public static readonly (int Column, int Row) Brick = (2, 3);
 
-    /// <summary>The side of a train car, stretched over a whole car: windows, two doors, a stripe.</summary>
+    /// <summary>One bay of a train car's side, repeated along the car: a door, two windows, a stripe.</summary>
     public static readonly (int Column, int Row) Livery = (3, 3);
 
     /// <summary>Barriers' painted steel: the jump board's red and white, the roll bar's yellow and black, the posts.</summary>
@@ -195,30 +195,35 @@ public static class SurfaceAtlas
         c.Speckle(x, y, x + CellSize, y + CellSize, random, 0.14f);
     }
 
+    /// <summary>
+    /// One bay of a train car's side, as wide as the side is high, repeated along the car: a double door with
+    /// its windows, two windows, the pale stripe and the skirt.
+    /// </summary>
     private static void PaintLivery(Canvas c, (int Column, int Row) cell)
     {
         Cell(c, cell, out int x, out int y);
         c.Fill(x, y, x + CellSize, y + CellSize, 1f, 1f, 1f);
         c.Fill(x, y + 6, x + CellSize, y + 10, 0.8f, 0.8f, 0.82f);                 // roof seam
-        // A band of windows, broken by the two doors.
-        for (int i = 0; i < 12; i++)
-        {
-            int wx = x + 3 + i * 10 + (i >= 4 ? 6 : 0) + (i >= 8 ? 6 : 0);
-            if (wx + 8 > x + CellSize) break;
-            for (int j = 0; j < 34; j++)
-                for (int k = 0; k < 7; k++)
-                {
-                    float glass = 0.22f + 0.1f * j / 34f + ((k + j) % 13 < 2 ? 0.15f : 0f);
-                    c.Set(wx + k, y + 22 + j, glass * 0.8f, glass * 0.9f, glass * 1.1f);
-                }
-        }
-        foreach (int dx in new[] { 41, 83 })
-        {
-            c.Fill(x + dx, y + 18, x + dx + 4, y + 118, 0.55f, 0.55f, 0.58f);         // door seams
-            c.Fill(x + dx - 1, y + 22, x + dx + 5, y + 56, 0.2f, 0.24f, 0.3f);
-        }
         c.Fill(x, y + 70, x + CellSize, y + 78, 1.25f, 1.22f, 1.1f);                 // pale stripe
         c.Fill(x, y + 112, x + CellSize, y + CellSize, 0.35f, 0.35f, 0.38f);         // skirt
+        foreach (int wx in new[] { 50, 90 }) Glass(c, x + wx, y + 22, 32, 34);
+        // The door: a dark frame, two leaves meeting in the middle, each with a tall window.
+        c.Fill(x + 6, y + 16, x + 40, y + 114, 0.45f, 0.45f, 0.48f);
+        c.Fill(x + 8, y + 18, x + 38, y + 112, 0.92f, 0.92f, 0.93f);
+        c.Fill(x + 22, y + 18, x + 24, y + 112, 0.4f, 0.4f, 0.43f);
+        Glass(c, x + 11, y + 24, 9, 40);
+        Glass(c, x + 26, y + 24, 9, 40);
+    }
+
+    /// <summary>A pane of glass: dark, lighter toward its top, a pale streak of sky across it.</summary>
+    private static void Glass(Canvas c, int x0, int y0, int w, int h)
+    {
+        for (int j = 0; j < h; j++)
+            for (int i = 0; i < w; i++)
+            {
+                float glass = 0.2f + 0.12f * (1f - j / (float)h) + ((i + j) % 23 < 3 ? 0.15f : 0f);
+                c.Set(x0 + i, y0 + j, glass * 0.8f, glass * 0.9f, glass * 1.1f);
+            }
     }
 
     /// <summary>Painted light like the livery, so the car's colour tints it; glass, lamps and the beam are dark or bright.</summary>

@@ -45,6 +45,8 @@ public static class ObstaclePieces
     private static readonly Mesh RollBar = PaintedSteel("roll bar", SurfaceAtlas.BarrierBar, BarrierPaint.BarTile, new Vector3(4.4f, BarrierPaint.BarTile.Height, 0.3f));
     private static readonly Mesh RollPost = PaintedSteel("roll post", SurfaceAtlas.BarrierPost, BarrierPaint.PostTile, new Vector3(BarrierPaint.PostTile.Width, 2.8f, BarrierPaint.PostTile.Width));
 
+    private static readonly Mesh RampEdge = PaintedSteel("ramp edge", SurfaceAtlas.BarrierBar, BarrierPaint.BarTile, new Vector3(TrainWidth, 0.2f, 0.6f));
+
     private static Mesh PaintedSteel(string name, (int Column, int Row) cell, (float Width, float Height) tile, Vector3 size) =>
         new MeshBuilder().Tile(cell.Column, cell.Row, tile.Width, tile.Height).Box(Vector3.Zero, size, Color.white).Build(name);
 
@@ -73,6 +75,23 @@ public static class ObstaclePieces
         return go;
     }
 
+    /// <summary>Height of a car's body above its bogies; one bay of the livery is as wide as this.</summary>
+    private const float BodyHeight = TrainHeight - 0.5f;
+
+    private static readonly Dictionary<float, Mesh> carBodies = new();
+
+    /// <summary>A car's body of a length, its sides showing the livery's bay again and again; one mesh per length.</summary>
+    private static Mesh CarBody(float length)
+    {
+        if (!carBodies.TryGetValue(length, out var mesh))
+        {
+            mesh = new MeshBuilder().Tile(SurfaceAtlas.Livery.Column, SurfaceAtlas.Livery.Row, BodyHeight, BodyHeight)
+                .Box(Vector3.Zero, new Vector3(TrainWidth, BodyHeight, length), Color.white).Build($"car body {length}");
+            carBodies[length] = mesh;
+        }
+        return mesh;
+    }
+
     /// <summary>A train car standing in a lane; its roof can be run on.</summary>
     public static GameObject Train(GameObject parent, int lane, float z, float length, Color body, float speedMove = 0f)
     {
@@ -80,11 +99,11 @@ public static class ObstaclePieces
         var barrier = go.GetComponent<BarrierController>()!;
         barrier.speedMove = speedMove;
         TemplateKit.Box(go, "Shadow", new Vector3(0.5f, 0.02f, 0.4f), new Vector3(TrainWidth + 1.0f, 0.03f, length + 0.8f), Palette.Solid(Palette.GroundShadow));
-        // Windows, doors and the stripe come from the livery picture stretched along the car.
-        TemplateKit.Box(go, "Body", new Vector3(0f, 0.5f + (TrainHeight - 0.5f) / 2f, 0f), new Vector3(TrainWidth, TrainHeight - 0.5f, length), Palette.Livery(body));
+        // Windows, doors and the stripe come from the livery picture, one bay after another along the car.
+        TemplateKit.MeshPart(go, "Body", CarBody(length), new Vector3(0f, 0.5f + BodyHeight / 2f, 0f), Palette.Livery(body));
         TemplateKit.Box(go, "Roof", new Vector3(0f, TrainHeight - 0.05f, 0f), new Vector3(TrainWidth - 0.4f, 0.2f, length - 0.6f), Palette.Solid(Palette.TrainRoof));
         // The end the hero meets: a driver's cab painted over the whole end of the car.
-        TemplateKit.Box(go, "Front", new Vector3(0f, 0.5f + (TrainHeight - 0.5f) / 2f, -length / 2f - 0.03f), new Vector3(TrainWidth, TrainHeight - 0.5f, 0.06f), Palette.TrainEnd(body));
+        TemplateKit.Box(go, "Front", new Vector3(0f, 0.5f + BodyHeight / 2f, -length / 2f - 0.03f), new Vector3(TrainWidth, BodyHeight, 0.06f), Palette.TrainEnd(body));
         foreach (float x in new[] { -1.2f, 1.2f })
             TemplateKit.Box(go, "Bogie", new Vector3(x, 0.25f, 0f), new Vector3(0.5f, 0.5f, length - 2f), Palette.Solid(Palette.Post));
 
@@ -106,9 +125,11 @@ public static class ObstaclePieces
     public static GameObject Ramp(GameObject parent, int lane, float z, float length = 10f)
     {
         var go = Slot(parent, "Ramp", lane, z, length);
-        var mesh = new MeshBuilder().Wedge(new Vector3(0f, TrainHeight / 2f, 0f), new Vector3(TrainWidth, TrainHeight, length), Palette.Concrete).Build("ramp");
-        TemplateKit.MeshPart(go, "Slope", mesh, Vector3.Zero);
-        TemplateKit.Box(go, "Edge", new Vector3(0f, TrainHeight - 0.1f, length / 2f - 0.3f), new Vector3(TrainWidth, 0.2f, 0.6f), Palette.Solid(Palette.BarrierYellow));
+        var mesh = new MeshBuilder().Tile(SurfaceAtlas.Concrete.Column, SurfaceAtlas.Concrete.Row, 2f, 2f)
+            .Wedge(new Vector3(0f, TrainHeight / 2f, 0f), new Vector3(TrainWidth, TrainHeight, length), Palette.Concrete).Build("ramp");
+        TemplateKit.MeshPart(go, "Slope", mesh, Vector3.Zero, Palette.Street);
+        // The lip at the top in the roll bar's hazard stripes.
+        TemplateKit.MeshPart(go, "Edge", RampEdge, new Vector3(0f, TrainHeight - 0.1f, length / 2f - 0.3f), Palette.BarrierBar);
         // The slope is a stair of thin boxes; a landing on any step lifts the hero.
         const int steps = 8;
         for (int i = 0; i < steps; i++)
