@@ -45,7 +45,10 @@ public sealed partial class PageMainGame
         if (icon != null) icon.sprite = iconButton;
         var number = Modules.GetChildGameObject(button, "Number")?.GetComponent<Text>();
         if (number != null) number.text = totalTime.ToString(CultureInfo.InvariantCulture);
-        button.GetComponent<Animator>()?.SetTrigger("TriOpen");
+        // Bound as it is made, so its later moves bind nothing in the run.
+        var animator = button.GetComponent<Animator>();
+        animator?.BindClips();
+        animator?.SetTrigger("TriOpen");
     }
 
     public void ReCreateButtonItemBuys()
