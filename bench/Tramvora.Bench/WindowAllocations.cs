@@ -49,9 +49,11 @@ public static class WindowAllocations
         double steady = play + sitting, allocating = Value("play-allocating") + Value("sitting-allocating");
         return string.Format(CultureInfo.InvariantCulture,
             "Whole program, window drawn, {0} frames at {1}: {2} frames of steady play ({3} in a run, {4} on the menu, pages and boxes), "
-            + "{5} of them allocating 0 B; largest steady frame {6} B; {7} frames where the screen changed (a run starting or ending, a revival, a page opening), {8} of them allocating {9} B in all",
+            + "{5} of them allocating 0 B on the game's thread; largest steady frame {6} B; other threads (network requests, the window's score server) "
+            + "allocated {7} B in {8} of them; {9} frames where the screen changed (a run starting or ending, a revival, a page opening), {10} of them allocating {11} B",
             Value("frames"), ProgramFps.DefaultSize, steady, play, sitting, steady - allocating,
-            Math.Max(Value("play-largest"), Value("sitting-largest")), Value("events"), Value("events-allocating"), Value("events-bytes"));
+            Math.Max(Value("play-largest"), Value("sitting-largest")), Value("play-other-bytes") + Value("sitting-other-bytes"),
+            Value("play-other-frames") + Value("sitting-other-frames"), Value("events"), Value("events-allocating"), Value("events-bytes"));
     }
 
     /// <summary>The child's side: the desktop program's own loop, played by the session; "alloc-window [program options]".</summary>
