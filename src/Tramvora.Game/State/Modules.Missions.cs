@@ -61,7 +61,7 @@ public static partial class Modules
         var fields = dataChallengeUse.Split(';');
         if (fields.Length < 5) return;
         listTextRequire = fields[2].Select(c => c.ToString()).ToList();
-        listTextColect = new();
+        listTextColect = new(listTextRequire.Count);
         indexBonusChallenge = IntParseFast(fields[3]);
         var range = fields[4].Split(',');
         int min = IntParseFast(range[0]);
