@@ -46,6 +46,9 @@ public static class MainSceneContent
         BuildBoxes(page, curvedWorld);
         BuildOnlineRace(camera);
         BindAnimations();
+        // The menu's gains of keys and boards show in pop-ups made now.
+        Modules.PreparePointsPopUp(page.parentKey);
+        Modules.PreparePointsPopUp(page.parentSkis);
         camera.SetActive(true);
     }
 
