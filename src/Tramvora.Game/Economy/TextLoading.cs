@@ -24,7 +24,21 @@ public sealed class TextLoading : Component
     public void UpdateText()
     {
         numDots = numDots + 1 > MaxDots ? 0 : numDots + 1;
-        if (textLoading != null) textLoading.text = originText + new string('.', numDots);
+        if (textLoading != null) textLoading.text = WithDots(numDots);
         Invoke(nameof(UpdateText), 1f);
+    }
+
+    // The word with each count of dots, made once per word: the label changes every second for as long as it waits.
+    private readonly string?[] withDots = new string?[MaxDots + 1];
+    private string? dotsFor;
+
+    private string WithDots(int dots)
+    {
+        if (!ReferenceEquals(dotsFor, originText))
+        {
+            Array.Clear(withDots);
+            dotsFor = originText;
+        }
+        return withDots[dots] ??= originText + new string('.', dots);
     }
 }
