@@ -33,6 +33,20 @@ internal sealed class AllocationMeter
 
     private readonly Tally play = new(), rest = new(), others = new();
 
+    // Steady play of each run apart: the first run meets what is used for the first time, the later ones not.
+    private readonly List<Tally> runs = [];
+    private object? runHero;
+
+    private Tally RunTally()
+    {
+        if (!ReferenceEquals(runHero, Modules.mainCharacter) || runs.Count == 0)
+        {
+            runHero = Modules.mainCharacter;
+            runs.Add(new Tally());
+        }
+        return runs[^1];
+    }
+
     /// <summary>What the player sees, in a word: a change of it makes the frame an event.</summary>
     private static string Screen() => StateReport.Screen();
 
@@ -66,6 +80,7 @@ internal sealed class AllocationMeter
         bool inPlay = Modules.statusGame == StatusGame.play;
         var tally = !steady ? others : inPlay ? play : rest;
         tally.Add(threadBytes, bytes - threadBytes);
+        if (steady && inPlay) RunTally().Add(threadBytes, bytes - threadBytes);
         if (bytes > 0) allocating.Add(Describe(bytes, threadBytes, steady ? inPlay ? "play" : "sitting" : "event", after));
     }
 
@@ -91,7 +106,17 @@ internal sealed class AllocationMeter
     /// (the network requests, the score server when it runs in this process) allocated meanwhile.
     /// </summary>
     public string Line() => "alloc frames " + frame.ToString(CultureInfo.InvariantCulture)
-        + play.Figures("play") + rest.Figures("sitting") + others.Figures("events");
+        + play.Figures("play") + rest.Figures("sitting") + others.Figures("events") + LaterRuns().Figures("later-runs");
+
+    /// <summary>"alloc-run 1 … ": the steady play of each run, one line each.</summary>
+    public IEnumerable<string> RunLines() => runs.Select((t, i) => "alloc-run " + (i + 1).ToString(CultureInfo.InvariantCulture) + t.Figures("play"));
+
+    private Tally LaterRuns()
+    {
+        var later = new Tally();
+        foreach (var run in runs.Skip(1)) later.Add(run);
+        return later;
+    }
 
     private sealed class Tally
     {
@@ -108,6 +133,16 @@ internal sealed class AllocationMeter
             Largest = Math.Max(Largest, bytes);
             if (otherBytes > 0) OtherFrames++;
             OtherBytes += otherBytes;
+        }
+
+        public void Add(Tally other)
+        {
+            Frames += other.Frames;
+            Allocating += other.Allocating;
+            Largest = Math.Max(Largest, other.Largest);
+            Bytes += other.Bytes;
+            OtherFrames += other.OtherFrames;
+            OtherBytes += other.OtherBytes;
         }
 
         public string Figures(string kind) => string.Format(CultureInfo.InvariantCulture,

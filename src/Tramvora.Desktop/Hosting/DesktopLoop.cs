@@ -216,6 +216,7 @@ internal sealed class DesktopLoop
         if (meter != null)
         {
             foreach (var line in meter.AllocatingFrames) Console.WriteLine(line);
+            foreach (var line in meter.RunLines()) Console.WriteLine(line);
             Console.WriteLine(meter.Line());
         }
         if (options.ScreenshotPath != null && !screenshotWritten)
