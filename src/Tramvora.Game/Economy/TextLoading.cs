@@ -18,6 +18,7 @@ public sealed class TextLoading : Component
         originText = AllLanguages.Text(AllLanguages.topLoading);
         CancelInvoke(nameof(UpdateText));
         numDots = 0;
+        _ = WithDots(0);
         Invoke(nameof(UpdateText), 0.25f);
     }
 
@@ -28,17 +29,18 @@ public sealed class TextLoading : Component
         Invoke(nameof(UpdateText), 1f);
     }
 
-    // The word with each count of dots, made once per word: the label changes every second for as long as it waits.
-    private readonly string?[] withDots = new string?[MaxDots + 1];
-    private string? dotsFor;
+    // The word with each count of dots, made when a label starts waiting (all labels wait on the same word), so
+    // the label changes every second for as long as it waits with no new text.
+    private static readonly string?[] withDots = new string?[MaxDots + 1];
+    private static string? dotsFor;
 
     private string WithDots(int dots)
     {
         if (!ReferenceEquals(dotsFor, originText))
         {
-            Array.Clear(withDots);
+            for (int n = 0; n <= MaxDots; n++) withDots[n] = originText + new string('.', n);
             dotsFor = originText;
         }
-        return withDots[dots] ??= originText + new string('.', dots);
+        return withDots[dots]!;
     }
 }
