@@ -7,14 +7,15 @@ namespace Tramvora.Desktop.Hosting;
 /// <summary>
 /// Bytes the whole program allocates in each drawn frame, every thread counted. A frame is steady when what
 /// the player sees has held since <see cref="SettleFrames"/> frames before to its end: the same scene, status,
-/// pause, box and page, and in a run the same hero (a new run copies a new one). Steady frames are frames of play or of sitting on the menu, a
-/// page or a box; the rest start a run, end one, revive the hero or change the page. Each allocating frame is
+/// pause, box and page, and in a run the same hero (a new run copies a new one). Steady frames are frames of
+/// play or of sitting on the menu, a page or a box; the rest start a run, end one, revive the hero or change
+/// the page. Each allocating frame is
 /// listed with the bytes each stage of the frame took, and the bytes of the game's own thread are kept apart
 /// from those of other threads (network requests, and the score server when the window runs it).
 /// </summary>
 internal sealed class AllocationMeter
 {
-    /// <summary>The parts of a frame, in the order the loop runs them.</summary>
+    /// <summary>The parts of a frame, in the order the loop runs them; the driver plays in the player's place.</summary>
     public enum Stage { Collect, Targets, DrawMain, Effects, Ui, Flush, Step, EndDrawing, Driver }
 
     private static readonly int StageCount = Enum.GetValues<Stage>().Length;
@@ -71,10 +72,8 @@ internal sealed class AllocationMeter
 
     public void EndFrame()
     {
-        // What the driver playing in the player's place allocates is not the program's.
-        long driver = stageBytes[(int)Stage.Driver];
-        long bytes = GC.GetTotalAllocatedBytes(precise: true) - before - driver;
-        long threadBytes = GC.GetAllocatedBytesForCurrentThread() - beforeThread - driver;
+        long bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
+        long threadBytes = GC.GetAllocatedBytesForCurrentThread() - beforeThread;
         string after = Screen();
         bool steady = after == screen && sameScreenFrames >= SettleFrames && ReferenceEquals(hero, Modules.mainCharacter);
         bool inPlay = Modules.statusGame == StatusGame.play;
@@ -92,7 +91,7 @@ internal sealed class AllocationMeter
         if (after != screen) line.Append(c, $" -> [{after}]");
         line.Append(':');
         for (int i = 0; i < StageCount; i++)
-            if (stageBytes[i] != 0 && (Stage)i != Stage.Driver) line.Append(c, $" {(Stage)i} {stageBytes[i]}");
+            if (stageBytes[i] != 0) line.Append(c, $" {(Stage)i} {stageBytes[i]}");
         if (bytes != threadBytes) line.Append(c, $" other-threads {bytes - threadBytes}");
         return line.ToString();
     }

@@ -19,7 +19,10 @@ internal sealed class DesktopLoop
 
     public DesktopLoop(LaunchOptions options) => this.options = options;
 
-    /// <summary>Plays in the player's place before each step of the game (a benchmark's scripted session); its bytes are counted apart.</summary>
+    /// <summary>
+    /// Plays in the player's place before each step of the game (a benchmark's scripted session). What it makes the
+    /// game do (a tap, a pickup) is the game's work and counted with the frame, shown as a stage of its own.
+    /// </summary>
     public Action? Driver { get; init; }
 
     public int Run()
