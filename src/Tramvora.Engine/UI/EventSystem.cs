@@ -259,22 +259,26 @@ public sealed class EventSystem : Component
     public static bool Execute<T>(GameObject go, Action<T> call) where T : class, IEventSystemHandler
     {
         bool any = false;
-        // A copy, as a handler may add or remove components; borrowed, so a call makes no array.
-        var components = go.Components;
-        int count = components.Count;
-        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(count, 1));
-        for (int i = 0; i < count; i++) copy[i] = components[i];
+        // A copy, as a handler may add or remove components; kept by depth (a handler may raise another event),
+        // so a call makes no array.
+        while (handlerCopies.Count <= handlerDepth) handlerCopies.Add([]);
+        var copy = handlerCopies[handlerDepth];
+        copy.AddRange(go.Components);
+        handlerDepth++;
         try
         {
-            for (int i = 0; i < count; i++) any |= Call(copy[i], call);
+            foreach (var c in copy) any |= Call(c, call);
         }
         finally
         {
-            Array.Clear(copy, 0, count);
-            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
+            handlerDepth--;
+            copy.Clear();
         }
         return any;
     }
+
+    private static readonly List<List<Component>> handlerCopies = [];
+    private static int handlerDepth;
 
     private static bool Call<T>(Component c, Action<T> call) where T : class, IEventSystemHandler
     {
