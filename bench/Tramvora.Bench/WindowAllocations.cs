@@ -13,7 +13,7 @@ namespace Tramvora.Bench;
 /// </summary>
 public static class WindowAllocations
 {
-    public const int DefaultFrames = 7200;
+    public const int DefaultFrames = 10800;
 
     public const string ChildCommand = "alloc-window";
 
@@ -29,7 +29,8 @@ public static class WindowAllocations
             ["--start", "menu", "--seed", "1", "--alloc-report"], "alloc ", out _, command: ChildCommand);
         if (output == null) return 1;
         var lines = output.Split('\n');
-        foreach (var line in lines.Where(l => l.StartsWith("alloc-frame ", StringComparison.Ordinal) || l.StartsWith("session ", StringComparison.Ordinal)))
+        foreach (var line in lines.Where(l => l.StartsWith("alloc-frame ", StringComparison.Ordinal) || l.StartsWith("alloc-run ", StringComparison.Ordinal)
+            || l.StartsWith("session ", StringComparison.Ordinal)))
             Console.WriteLine(line);
         var figures = lines.Last(l => l.StartsWith("alloc ", StringComparison.Ordinal));
         Console.WriteLine(Summary(figures));
@@ -47,11 +48,17 @@ public static class WindowAllocations
         }
         double play = Value("play"), sitting = Value("sitting");
         double steady = play + sitting, allocating = Value("play-allocating") + Value("sitting-allocating");
-        return string.Format(CultureInfo.InvariantCulture,
+        var c = CultureInfo.InvariantCulture;
+        return string.Format(c,
             "Whole program, window drawn, {0} frames at {1}: {2} frames of steady play ({3} in a run, {4} on the menu, pages and boxes), "
-            + "{5} of them allocating 0 B; largest steady frame {6} B; {7} frames where the screen changed (a run starting or ending, a revival, a page opening), {8} of them allocating {9} B in all",
-            Value("frames"), ProgramFps.DefaultSize, steady, play, sitting, steady - allocating,
-            Math.Max(Value("play-largest"), Value("sitting-largest")), Value("events"), Value("events-allocating"), Value("events-bytes"));
+            + "{5} of them allocating 0 B on the game's thread; largest steady frame {6} B", Value("frames"), ProgramFps.DefaultSize, steady, play, sitting,
+            steady - allocating, Math.Max(Value("play-largest"), Value("sitting-largest")))
+            + string.Format(c, "; in the runs after the first, {0} frames of play, {1} allocating, largest {2} B", Value("later-runs"),
+                Value("later-runs-allocating"), Value("later-runs-largest"))
+            + string.Format(c, "; other threads (network requests, the window's score server) allocated {0} B in {1} steady frames",
+                Value("play-other-bytes") + Value("sitting-other-bytes"), Value("play-other-frames") + Value("sitting-other-frames"))
+            + string.Format(c, "; {0} frames where the screen changed (a run starting or ending, a revival, a page opening) and settled, {1} of them allocating {2} B",
+                Value("events"), Value("events-allocating"), Value("events-bytes"));
     }
 
     /// <summary>The child's side: the desktop program's own loop, played by the session; "alloc-window [program options]".</summary>

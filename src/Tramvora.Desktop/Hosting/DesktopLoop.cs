@@ -19,7 +19,10 @@ internal sealed class DesktopLoop
 
     public DesktopLoop(LaunchOptions options) => this.options = options;
 
-    /// <summary>Plays in the player's place before each step of the game (a benchmark's scripted session); its bytes are counted apart.</summary>
+    /// <summary>
+    /// Plays in the player's place before each step of the game (a benchmark's scripted session). What it makes the
+    /// game do (a tap, a pickup) is the game's work and counted with the frame, shown as a stage of its own.
+    /// </summary>
     public Action? Driver { get; init; }
 
     public int Run()
@@ -217,6 +220,7 @@ internal sealed class DesktopLoop
         if (meter != null)
         {
             foreach (var line in meter.AllocatingFrames) Console.WriteLine(line);
+            foreach (var line in meter.RunLines()) Console.WriteLine(line);
             Console.WriteLine(meter.Line());
         }
         if (options.ScreenshotPath != null && !screenshotWritten)

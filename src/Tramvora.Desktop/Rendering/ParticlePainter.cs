@@ -10,7 +10,7 @@ namespace Tramvora.Desktop.Rendering;
 /// </summary>
 internal sealed class ParticlePainter
 {
-    private readonly List<ParticleSystem> systems = new();
+    private readonly List<ParticleSystem> systems = new(64);
 
     public void Clear() => systems.Clear();
 

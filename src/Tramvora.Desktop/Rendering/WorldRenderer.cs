@@ -52,8 +52,9 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SkyPainter sky = new();
     private readonly MeshGroups groups;
 
-    private readonly Stack<(Transform Transform, Matrix4x4 Parent, MeshGroups.Instance? Group)> walk = new();
-    private readonly List<DrawItem> items = new();
+    // Room for a busy frame from the start, so the lists do not grow (and allocate) the first time a run shows more.
+    private readonly Stack<(Transform Transform, Matrix4x4 Parent, MeshGroups.Instance? Group)> walk = new(512);
+    private readonly List<DrawItem> items = new(1024);
     private readonly List<CameraItem> cameras = new();
     private readonly List<int> targetCameras = new();
     private readonly HashSet<Tramvora.Engine.Rendering.RenderTexture> drawnForReading = new(ReferenceEqualityComparer.Instance);

@@ -22,7 +22,7 @@ internal sealed class UiRenderer
     private readonly TextureCache textures;
     private readonly RenderTargets targets;
     private readonly List<Graphic> graphics = new();
-    private readonly List<Vector2> pie = new();
+    private readonly List<Vector2> pie = new(128);
     private ILabelPainter labels = new DefaultFontLabels();
     private Rect? clip;
     private float windowHeight;

@@ -130,16 +130,22 @@ public sealed class Transform : Component
     /// <summary>Direct child by exact name, or a path of names joined by '/'.</summary>
     public Transform? Find(string path)
     {
+        // A plain name, the usual ask during play, is looked up with no path split.
+        if (path.IndexOf('/') < 0) return ChildNamed(path);
         Transform? current = this;
         foreach (var part in path.Split('/'))
         {
-            Transform? next = null;
-            foreach (var c in current!.children)
-                if (c.gameObject.name == part) { next = c; break; }
-            if (next == null) return null;
-            current = next;
+            current = current!.ChildNamed(part);
+            if (current == null) return null;
         }
         return current;
+    }
+
+    private Transform? ChildNamed(string name)
+    {
+        foreach (var c in children)
+            if (c.gameObject.name == name) return c;
+        return null;
     }
 
     public int GetSiblingIndex() => parentValue?.children.IndexOf(this) ?? 0;

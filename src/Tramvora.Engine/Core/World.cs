@@ -10,7 +10,10 @@ public sealed class World
     private static World? current;
     // Room for the loose objects of a run (coins pulled off their chunks by a magnet come and go here).
     private readonly List<GameObject> roots = new(256);
-    private readonly List<EngineObject> destroyQueue = new();
+    private List<EngineObject> destroyQueue = new(64);
+
+    // The batch being destroyed; the queue takes the destroys its objects ask for meanwhile. The two swap.
+    private List<EngineObject> destroying = new(64);
     private float fixedAccumulator;
 
     public World()
@@ -123,9 +126,9 @@ public sealed class World
     {
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var target in batch) DestroyNow(target);
+            (destroying, destroyQueue) = (destroyQueue, destroying);
+            foreach (var target in destroying) DestroyNow(target);
+            destroying.Clear();
         }
     }
 
@@ -149,16 +152,41 @@ public sealed class World
         }
     }
 
+    // Copies of children and components by tree depth, kept: an OnDestroy may change the tree as it is walked,
+    // and objects go during play (an effect after its time), so the copies are not made anew each time.
+    private static readonly List<List<Transform>> childCopies = [];
+    private static readonly List<List<Component>> componentCopies = [];
+    private static int destroyDepth;
+
     private static void DestroyTree(GameObject go)
     {
-        foreach (var child in go.transform.Children.ToArray()) DestroyTree(child.gameObject);
-        var world = go.world;
-        foreach (var c in go.components.ToArray())
+        while (childCopies.Count <= destroyDepth)
         {
-            world?.Lifecycle.Destroyed(c);
-            c.destroyed = true;
+            childCopies.Add([]);
+            componentCopies.Add([]);
         }
-        go.destroyed = true;
+        var children = childCopies[destroyDepth];
+        var components = componentCopies[destroyDepth];
+        children.AddRange(go.transform.Children);
+        destroyDepth++;
+        try
+        {
+            foreach (var child in children) DestroyTree(child.gameObject);
+            components.AddRange(go.components);
+            var world = go.world;
+            foreach (var c in components)
+            {
+                world?.Lifecycle.Destroyed(c);
+                c.destroyed = true;
+            }
+            go.destroyed = true;
+        }
+        finally
+        {
+            destroyDepth--;
+            children.Clear();
+            components.Clear();
+        }
     }
 
     /// <summary>Tells every active component that the application is pausing or resuming.</summary>

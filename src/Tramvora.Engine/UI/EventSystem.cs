@@ -16,6 +16,17 @@ public sealed class EventSystem : Component
     private bool pressActive;
     private GameObject? selected;
 
+    // The hover calls, made once: the pointer passing over the menu's buttons makes nothing each time.
+    private readonly Action<IPointerExitHandler> exitCall;
+    private readonly Action<IPointerEnterHandler> enterCall;
+    private readonly List<GameObject> entering = [];
+
+    public EventSystem()
+    {
+        exitCall = h => h.OnPointerExit(pointer);
+        enterCall = h => h.OnPointerEnter(pointer);
+    }
+
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
     public int pixelDragThreshold = 10;
 
@@ -203,11 +214,12 @@ public sealed class EventSystem : Component
         if (old == over) return;
         var common = CommonAncestor(old, over);
         for (var t = Alive(old) ? old!.transform : null; t != null && t != common; t = t.parent)
-            Execute<IPointerExitHandler>(t.gameObject, h => h.OnPointerExit(pointer));
-        var entering = new List<GameObject>();
+            Execute(t.gameObject, exitCall);
+        entering.Clear();
         for (var t = over?.transform; t != null && t != common; t = t.parent) entering.Add(t.gameObject);
         for (int i = entering.Count - 1; i >= 0; i--)
-            Execute<IPointerEnterHandler>(entering[i], h => h.OnPointerEnter(pointer));
+            Execute(entering[i], enterCall);
+        entering.Clear();
         pointer.pointerEnter = over;
     }
 
@@ -247,19 +259,38 @@ public sealed class EventSystem : Component
     public static bool Execute<T>(GameObject go, Action<T> call) where T : class, IEventSystemHandler
     {
         bool any = false;
-        foreach (var c in go.Components.ToArray())
+        // A copy, as a handler may add or remove components; kept by depth (a handler may raise another event),
+        // so a call makes no array.
+        while (handlerCopies.Count <= handlerDepth) handlerCopies.Add([]);
+        var copy = handlerCopies[handlerDepth];
+        copy.AddRange(go.Components);
+        handlerDepth++;
+        try
         {
-            if (c is not T handler || !c.isActiveAndEnabled) continue;
-            any = true;
-            try
-            {
-                call(handler);
-            }
-            catch (Exception e)
-            {
-                Guard.Failed(e, typeof(T).Name, c);
-            }
+            foreach (var c in copy) any |= Call(c, call);
+        }
+        finally
+        {
+            handlerDepth--;
+            copy.Clear();
         }
         return any;
+    }
+
+    private static readonly List<List<Component>> handlerCopies = [];
+    private static int handlerDepth;
+
+    private static bool Call<T>(Component c, Action<T> call) where T : class, IEventSystemHandler
+    {
+        if (c is not T handler || !c.isActiveAndEnabled) return false;
+        try
+        {
+            call(handler);
+        }
+        catch (Exception e)
+        {
+            Guard.Failed(e, typeof(T).Name, c);
+        }
+        return true;
     }
 }

@@ -45,7 +45,18 @@ public static class MainSceneContent
         Economy.EconomyContent.BuildPages(page);
         BuildBoxes(page, curvedWorld);
         BuildOnlineRace(camera);
+        BindAnimations();
+        // The menu's gains of keys and boards show in pop-ups made now.
+        Modules.PreparePointsPopUp(page.parentKey);
+        Modules.PreparePointsPopUp(page.parentSkis);
         camera.SetActive(true);
+    }
+
+    /// <summary>Every page, box and panel binds its animation clips now, not the first time it opens during play.</summary>
+    private static void BindAnimations()
+    {
+        foreach (var root in World.Current.Roots)
+            foreach (var animator in root.GetComponentsInChildren<Animator>(true)) animator.BindClips();
     }
 
     /// <summary>

@@ -18,13 +18,29 @@ public sealed class TextLoading : Component
         originText = AllLanguages.Text(AllLanguages.topLoading);
         CancelInvoke(nameof(UpdateText));
         numDots = 0;
+        _ = WithDots(0);
         Invoke(nameof(UpdateText), 0.25f);
     }
 
     public void UpdateText()
     {
         numDots = numDots + 1 > MaxDots ? 0 : numDots + 1;
-        if (textLoading != null) textLoading.text = originText + new string('.', numDots);
+        if (textLoading != null) textLoading.text = WithDots(numDots);
         Invoke(nameof(UpdateText), 1f);
+    }
+
+    // The word with each count of dots, made when a label starts waiting (all labels wait on the same word), so
+    // the label changes every second for as long as it waits with no new text.
+    private static readonly string?[] withDots = new string?[MaxDots + 1];
+    private static string? dotsFor;
+
+    private string WithDots(int dots)
+    {
+        if (!ReferenceEquals(dotsFor, originText))
+        {
+            for (int n = 0; n <= MaxDots; n++) withDots[n] = originText + new string('.', n);
+            dotsFor = originText;
+        }
+        return withDots[dots]!;
     }
 }

@@ -81,7 +81,7 @@ public sealed class ButtonItemBuy : Component
     private void ShowCount(int count)
     {
         var number = Modules.GetChildGameObject(gameObject, "Number")?.GetComponent<Text>();
-        if (number != null) number.text = count.ToString(CultureInfo.InvariantCulture);
+        if (number != null) number.SetNumber(count, 1);
     }
 
     private void Close()

@@ -146,17 +146,17 @@ public sealed partial class PageMainGame
 
     public void UpdateNewTotalSkis()
     {
-        if (textSkis != null) textSkis.text = Modules.totalSkis.ToString(CultureInfo.InvariantCulture);
+        if (textSkis != null) textSkis.SetNumber(Modules.totalSkis, 1);
     }
 
     public void UpdateNewTotalKey()
     {
-        if (textKey != null) textKey.text = Modules.totalKey.ToString(CultureInfo.InvariantCulture);
+        if (textKey != null) textKey.SetNumber(Modules.totalKey, 1);
     }
 
     public void UpdateKeys()
     {
-        if (textTotalKeySave != null) textTotalKeySave.text = Modules.totalKey.ToString(CultureInfo.InvariantCulture);
+        if (textTotalKeySave != null) textTotalKeySave.SetNumber(Modules.totalKey, 1);
     }
 
     public void UpdateNeedKeys(int total)

@@ -44,8 +44,11 @@ public sealed partial class PageMainGame
         var icon = Modules.GetChildGameObject(button, "Icon")?.GetComponent<Image>();
         if (icon != null) icon.sprite = iconButton;
         var number = Modules.GetChildGameObject(button, "Number")?.GetComponent<Text>();
-        if (number != null) number.text = totalTime.ToString(CultureInfo.InvariantCulture);
-        button.GetComponent<Animator>()?.SetTrigger("TriOpen");
+        if (number != null) number.SetNumber(totalTime, 1);
+        // Bound as it is made, so its later moves bind nothing in the run.
+        var animator = button.GetComponent<Animator>();
+        animator?.BindClips();
+        animator?.SetTrigger("TriOpen");
     }
 
     public void ReCreateButtonItemBuys()

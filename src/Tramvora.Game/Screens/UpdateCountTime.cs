@@ -35,6 +35,6 @@ public sealed class UpdateCountTime : Component
 
     private void Show(int value)
     {
-        if (myText != null) myText.text = value.ToString(CultureInfo.InvariantCulture);
+        if (myText != null) myText.SetNumber(value, 1);
     }
 }

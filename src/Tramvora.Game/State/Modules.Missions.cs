@@ -61,7 +61,7 @@ public static partial class Modules
         var fields = dataChallengeUse.Split(';');
         if (fields.Length < 5) return;
         listTextRequire = fields[2].Select(c => c.ToString()).ToList();
-        listTextColect = new();
+        listTextColect = new(listTextRequire.Count);
         indexBonusChallenge = IntParseFast(fields[3]);
         var range = fields[4].Split(',');
         int min = IntParseFast(range[0]);
@@ -86,24 +86,30 @@ public static partial class Modules
         var content = GetChildGameObject(panelChallenge, "Content");
         if (content == null) return;
         var first = content.transform.Find("Text")?.gameObject;
-        for (int i = content.transform.childCount - 1; i >= 0; i--)
-        {
-            var child = content.transform.GetChild(i).gameObject;
-            if (!child.activeSelf && child != first) continue;
-            if (child == first) continue;
-            // destroyed at the end of the frame; hidden now so the letters are not drawn twice
-            child.SetActive(false);
-            EngineObject.Destroy(child);
-        }
         if (first == null) return;
+        // The letters' labels stay from one update to the next, so a letter taken in the run makes none: the
+        // first word of a run makes those it lacks, and the ones a shorter word leaves over are hidden.
+        var letters = content.transform;
+        int shown = 0;
         for (int i = 0; i < listTextRequire.Count; i++)
         {
-            var letter = i == 0 ? first : EngineObject.Instantiate(first, content.transform);
+            var letter = LetterSlot(letters, first, i);
+            letter.SetActive(true);
+            shown = letter.transform.GetSiblingIndex() + 1;
             var label = letter.GetComponent<Text>();
             if (label == null) continue;
             label.text = listTextRequire[i];
             label.color = i < listTextColect.Count ? ChallengeLetterCollected : ChallengeLetterMissing;
         }
+        for (int i = Math.Max(shown, 1); i < letters.childCount; i++) letters.GetChild(i).gameObject.SetActive(false);
+    }
+
+    // The label of the letter at that place: the first label, then its copies in order, made when missing.
+    private static GameObject LetterSlot(Transform letters, GameObject first, int place)
+    {
+        if (place == 0) return first;
+        int at = first.transform.GetSiblingIndex() + place;
+        return at < letters.childCount ? letters.GetChild(at).gameObject : EngineObject.Instantiate(first, letters);
     }
 
     /// <summary>A mission pickup: counts one, and pays when the count is reached.</summary>

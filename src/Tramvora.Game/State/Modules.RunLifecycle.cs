@@ -266,6 +266,13 @@ public static partial class Modules
         for (int i = 0; i < PointsPopUps; i++) NewPointsPopUp(containEffectAddPoint, Vector3.Zero).SetActive(false);
     }
 
+    /// <summary>One pop-up made at load under another place that shows gains (the menu's keys and boards).</summary>
+    public static void PreparePointsPopUp(GameObject? parent)
+    {
+        if (panelEffectAddPoint == null || parent == null || WaitingPointsPopUp(parent) != null) return;
+        NewPointsPopUp(parent, Vector3.Zero).SetActive(false);
+    }
+
     private static GameObject NewPointsPopUp(GameObject? parent, Vector3 location)
     {
         var copy = EngineObject.Instantiate(panelEffectAddPoint!, location, Quaternion.Identity);

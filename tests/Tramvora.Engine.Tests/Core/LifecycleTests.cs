@@ -29,6 +29,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_effect_destroyed_with_its_children_calls_each_OnDestroy_and_allocates_nothing_in_the_destroy()
+    {
+        var host = new HeadlessHost();
+        (GameObject Root, Recorder[] Parts) Effect()
+        {
+            var root = new GameObject("effect");
+            var parts = new[] { root.AddComponent<Recorder>(), new GameObject("a").AddComponent<Recorder>(), new GameObject("b").AddComponent<Recorder>() };
+            parts[1].transform.SetParent(root.transform);
+            parts[2].transform.SetParent(parts[1].transform);
+            parts[1].gameObject.AddComponent<Recorder>();
+            return (root, parts);
+        }
+        var first = Effect();
+        var second = Effect();
+        host.Step();
+        EngineObject.Destroy(first.Root);
+        host.World.FlushDestroyed();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        EngineObject.Destroy(second.Root);
+        host.World.FlushDestroyed();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(second.Parts, p => Assert.Equal("OnDestroy", p.calls[^1]));
+        Assert.DoesNotContain(second.Root, host.World.Roots);
+    }
+
+    [Fact]
     public void An_inactive_object_wakes_only_when_turned_on_and_stops_updating_when_turned_off()
     {
         var host = new HeadlessHost();

@@ -22,6 +22,30 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void The_pointer_passing_from_button_to_button_highlights_each_and_allocates_nothing()
+    {
+        var f = new UiFixture();
+        var left = UiBuilder.Button(f.Canvas, "Left", Place.At(TextAnchor.MiddleLeft, 20, 0, 160, 80), "A");
+        var right = UiBuilder.Button(f.Canvas, "Right", Place.At(TextAnchor.MiddleRight, -20, 0, 160, 80), "B");
+        void HoverOver(Component c)
+        {
+            Input.SetPointer(UiFixture.CentreOf(c), pressed: false);
+            f.Events.Process();
+        }
+        HoverOver(left);
+        HoverOver(right);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        HoverOver(left);
+        HoverOver(right);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Selectable.SelectionState.Highlighted, right.currentSelectionState);
+        Assert.Equal(Selectable.SelectionState.Normal, left.currentSelectionState);
+    }
+
+    [Fact]
     public void A_tap_within_one_frame_clicks()
     {
         var f = new UiFixture();

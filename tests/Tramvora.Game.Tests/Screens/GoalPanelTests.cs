@@ -48,4 +48,36 @@ public sealed class GoalPanelTests
         Modules.UpdateValueMissions();
         Assert.Equal("31/30", label.text);
     }
+
+    [Fact]
+    public void The_challenge_panel_keeps_its_letter_labels_so_a_letter_taken_makes_none_and_a_shorter_word_hides_the_rest()
+    {
+        _ = new Engine.Hosting.HeadlessHost();
+        Modules.ApplyDefaults();
+        var panel = new Engine.GameObject("PanelChallenge");
+        var content = new Engine.GameObject("Content");
+        content.transform.SetParent(panel.transform, false);
+        new Engine.GameObject("Text").AddComponent<Text>().transform.SetParent(content.transform, false);
+        Modules.panelChallenge = panel;
+        string[] Shown() => content.transform.Children.Where(c => c.gameObject.activeSelf).Select(c => c.GetComponent<Text>()!.text).ToArray();
+
+        Modules.listTextRequire = ["R", "U", "N", "S"];
+        Modules.UpdateValueChallenge();
+        Assert.Equal(["R", "U", "N", "S"], Shown());
+
+        Modules.listTextColect.Add("R");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Modules.UpdateValueChallenge();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        var labels = content.transform.Children.Select(c => c.GetComponent<Text>()!).ToArray();
+        Assert.Equal(Modules.ChallengeLetterCollected, labels[0].color);
+        Assert.Equal(Modules.ChallengeLetterMissing, labels[1].color);
+
+        Modules.listTextRequire = ["G", "O"];
+        Modules.listTextColect.Clear();
+        Modules.UpdateValueChallenge();
+        Assert.Equal(["G", "O"], Shown());
+        Assert.Equal(4, content.transform.childCount);
+    }
 }

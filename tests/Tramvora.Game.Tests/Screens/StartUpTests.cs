@@ -119,5 +119,11 @@ public sealed class StartUpTests
         Assert.Equal("Loading.", text.text);
         host.RunSeconds(1f);
         Assert.Equal("Loading..", text.text);
+
+        // Waiting on, round after round, it makes no more text.
+        host.RunSeconds(4f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunSeconds(4f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
