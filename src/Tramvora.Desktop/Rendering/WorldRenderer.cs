@@ -261,7 +261,7 @@ internal sealed class WorldRenderer : IDisposable
             mainSize = new Vector2(width, height);
             return;
         }
-        Raylib.ClearBackground(GpuMeshes.ToBytes(RenderSettings.skyHorizonColor));
+        ScreenClear.Clear(GpuMeshes.ToBytes(RenderSettings.skyHorizonColor));
         LastDrawn = LastCulled = 0;
     }
 
@@ -276,7 +276,7 @@ internal sealed class WorldRenderer : IDisposable
         var (bendForward, bendRight) = ViewMath.BendAxes(cameraWorld);
 
         bool paintSky = !(camera.backgroundColor.a < 1f && camera.targetTexture != null);
-        Raylib.ClearBackground(GpuMeshes.ToBytes(paintSky ? RenderSettings.skyHorizonColor.WithAlpha(1f) : camera.backgroundColor));
+        ScreenClear.Clear(GpuMeshes.ToBytes(paintSky ? RenderSettings.skyHorizonColor.WithAlpha(1f) : camera.backgroundColor));
 
         var frame = new ViewFrame(cameraWorld, bendForward, fov, aspect, near, far, camera.cullingMask);
         int opaque = 0, blended = 0;
