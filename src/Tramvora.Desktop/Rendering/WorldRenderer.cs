@@ -318,7 +318,7 @@ internal sealed class WorldRenderer : IDisposable
         LastTriangles = 0;
         // Opaque pixels need no blend: a blend reads the picture back for every pixel.
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < opaque; i++) DrawItemNow(all[order[i]]);
+        for (int i = 0; i < opaque; i++) DrawItemNow(all[order[i]], frame);
         if (paintSky)
         {
             Rlgl.DisableShader();
@@ -330,7 +330,7 @@ internal sealed class WorldRenderer : IDisposable
         if (blended > 0)
         {
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < blended; i++) DrawItemNow(all[blendOrder[i]]);
+            for (int i = 0; i < blended; i++) DrawItemNow(all[blendOrder[i]], frame);
             Rlgl.EnableDepthMask();
         }
         Rlgl.DisableVertexArray();
@@ -388,10 +388,33 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Rows of an atlas whose cells are looks of one surface (facades, roofs), shifted by a copy's variant.</summary>
     public const int VariedAtlasRows = 2;
 
-    private void DrawItemNow(in DrawItem it)
+    /// <summary>
+    /// Undrawn parts between two drawn ones are drawn through (as points: their matrices are zero) when they hold
+    /// fewer indices than this; a draw call costs about as much as shading a few hundred vertices in software GL.
+    /// </summary>
+    private const int GroupGapIndices = 384;
+
+    private readonly (int First, int Count)[] runs = new (int, int)[MeshGroups.MaxParts];
+    private readonly bool[] partsInView = new bool[MeshGroups.MaxParts];
+
+    /// <summary>The stretches of a group's mesh that hold its parts placed this frame and in view.</summary>
+    private int GroupRuns(MeshGroups.Instance group, in ViewFrame frame, bool curved)
+    {
+        int parts = group.Spans.Length;
+        for (int p = 0; p < parts; p++)
+        {
+            var sphere = group.Spheres[p];
+            partsInView[p] = group.Placed[p] && frame.SeesSphere(new Vector3(sphere.X, sphere.Y, sphere.Z), sphere.W, curved, out _, out _);
+        }
+        return MeshGroups.Runs(group.Spans, partsInView.AsSpan(0, parts), GroupGapIndices, runs);
+    }
+
+    private void DrawItemNow(in DrawItem it, in ViewFrame frame)
     {
         var mat = it.Material ?? FallbackMaterial;
         bool grouped = it.Group != null;
+        int groupRuns = grouped ? GroupRuns(it.Group!, frame, it.Curved) : 0;
+        if (grouped && groupRuns == 0) return;
         // A group's parts carry their own colours, glows and shine; the group gives only its shared picture.
         var color = grouped ? Vector4.One : new Vector4(mat.color.r, mat.color.g, mat.color.b, mat.color.a);
         uint texture = !(DropDetailPictures && mat.pictureIsDetail) && textures.TryGet(mat.mainTexture, out var tex) ? tex.Id : Rlgl.GetTextureIdDefault();
@@ -430,9 +453,17 @@ internal sealed class WorldRenderer : IDisposable
         // A mirroring scale turns the triangles over; cull the other side for that object.
         bool mirrored = !grouped && it.World.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
-        DrawArrays(it.Gpu);
-        LastTriangles += it.Gpu.Mesh.TriangleCount;
+        if (!grouped) DrawArrays(it.Gpu, 0, it.Gpu.ElementCount);
+        for (int r = 0; r < groupRuns; r++) DrawArrays(it.Gpu, runs[r].First, runs[r].Count);
+        LastTriangles += grouped ? GroupTriangles(groupRuns) : it.Gpu.Mesh.TriangleCount;
         if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    private int GroupTriangles(int groupRuns)
+    {
+        int indices = 0;
+        for (int r = 0; r < groupRuns; r++) indices += runs[r].Count;
+        return indices / 3;
     }
 
     private static unsafe void SetCell(Vector2 cell)
@@ -441,11 +472,12 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetVertexAttributeDefault(SceneShader.SecondTexCoordLocation, &value, (int)ShaderAttributeDataType.Vec4, 4);
     }
 
-    private static unsafe void DrawArrays(in GpuMesh gpu)
+    /// <summary>Draws <paramref name="count"/> indices (vertices of a plain list) from <paramref name="first"/> on.</summary>
+    private static unsafe void DrawArrays(in GpuMesh gpu, int first, int count)
     {
         if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId)) return;
-        if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, gpu.ElementCount, null);
-        else Rlgl.DrawVertexArray(0, gpu.ElementCount);
+        if (gpu.Indexed) Rlgl.DrawVertexArrayElements(first, count, null);
+        else Rlgl.DrawVertexArray(first, count);
     }
 
     /// <summary>World lengths of an object's local unit axes.</summary>
@@ -496,17 +528,21 @@ internal sealed class WorldRenderer : IDisposable
             screenSize = 0f;
             if ((mask & (1 << (it.Layer & 31))) == 0) return false;
             var m = it.World;
-            var centre = Vector3.Transform(it.Centre, m);
             var axes = AxisLengths(m);
-            float scale = MathF.Max(axes.X, MathF.Max(axes.Y, axes.Z));
-            float r = it.Radius * scale;
+            return SeesSphere(Vector3.Transform(it.Centre, m), it.Radius * MathF.Max(axes.X, MathF.Max(axes.Y, axes.Z)), it.Curved, out depth, out screenSize);
+        }
+
+        /// <summary>Whether a sphere in the world is in view; its depth, and its radius as a fraction of the screen's half height.</summary>
+        public bool SeesSphere(Vector3 centre, float r, bool curved, out float depth, out float screenSize)
+        {
+            screenSize = 0f;
             var rel = centre - position;
             depth = Vector3.Dot(rel, forward);
             if (depth + r < near || depth - r > far) return false;
 
             // The bend moves points sideways and down by up to this much across the sphere; widen the test by it.
             float pad = 0f;
-            if (it.Curved && bend != Vector2.Zero)
+            if (curved && bend != Vector2.Zero)
             {
                 float ahead = Vector3.Dot(rel, bendForward);
                 var offset = ViewMath.CurveOffset(ahead, bend, bias);
