@@ -564,5 +564,6 @@ internal sealed class WorldRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        sky.Dispose();
     }
 }
