@@ -19,9 +19,28 @@ public class MeshGroupRunsTests
             Assert.Equal(shapes[part].Triangles.Length, spans[part].Count);
         }
         Assert.Equal(joined.Triangles.Length, spans[^1].First + spans[^1].Count);
-        Assert.Equal(MathF.Sqrt(0.75f), spans[0].Radius, 4);
-        Assert.Equal(Vector3.Zero, spans[1].Centre);
+        Assert.Equal(new Vector3(-0.5f), spans[0].Min);
+        Assert.Equal(new Vector3(0.5f), spans[2].Max);
     }
+
+    [Fact]
+    public void APlacedPartsBoxHoldsItTurnedAndMovedAndAnUnplacedPartIsNotDrawn()
+    {
+        var spans = MeshGroups.Spans([Primitives.Box(), Primitives.Box()]);
+        var group = new MeshGroups.Instance(new Dictionary<Tramvora.Engine.Rendering.MeshRenderer, int>(), default, spans, Vector3.Zero, 1f, null);
+        group.Clear();
+        var world = Matrix4x4.CreateScale(2f, 1f, 1f) * Matrix4x4.CreateRotationY(MathF.PI / 4f) * Matrix4x4.CreateTranslation(10f, 0f, 5f);
+        group.Place(1, world, null, 0, false);
+        Assert.False(group.Placed[0]);
+        Assert.True(group.Placed[1]);
+        // A 2 × 1 footprint turned by 45°: the corners reach (1 + 0.5) / √2 along x and z.
+        float reach = 1.5f / MathF.Sqrt(2f);
+        AssertNear(new Vector3(10f - reach, -0.5f, 5f - reach), group.BoxMin[1]);
+        AssertNear(new Vector3(10f + reach, 0.5f, 5f + reach), group.BoxMax[1]);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     /// <summary>Index counts of the parts, which of them are drawn ('1'), and the stretches expected ("first+count").</summary>
     [Theory]
@@ -36,7 +55,7 @@ public class MeshGroupRunsTests
     public void DrawnPartsBecomeFewStretchesThatSkipOnlyLongHiddenOnes(int[] counts, string drawn, string expected)
     {
         var spans = new PartSpan[counts.Length];
-        for (int i = 0, first = 0; i < counts.Length; first += counts[i], i++) spans[i] = new PartSpan(first, counts[i], Vector3.Zero, 1f);
+        for (int i = 0, first = 0; i < counts.Length; first += counts[i], i++) spans[i] = new PartSpan(first, counts[i], Vector3.Zero, Vector3.One);
         var runs = new (int First, int Count)[counts.Length];
         int n = MeshGroups.Runs(spans, drawn.Select(c => c == '1').ToArray(), 384, runs);
         Assert.Equal(expected, string.Join(",", runs.Take(n).Select(r => $"{r.First}+{r.Count}")));

@@ -53,8 +53,9 @@ internal sealed class MeshGroups
         /// <summary>Parts the walk placed this frame; the others (hidden, not laid in this copy) are not drawn.</summary>
         public bool[] Placed { get; } = new bool[MaxParts];
 
-        /// <summary>Each placed part's sphere in the world (centre, radius in w), for culling it alone.</summary>
-        public Vector4[] Spheres { get; } = new Vector4[MaxParts];
+        /// <summary>Each placed part's box in the world, for culling it alone.</summary>
+        public Vector3[] BoxMin { get; } = new Vector3[MaxParts];
+        public Vector3[] BoxMax { get; } = new Vector3[MaxParts];
 
         /// <summary>Sphere around the group in the group object's space, for culling.</summary>
         public Vector3 Centre { get; }
@@ -85,10 +86,16 @@ internal sealed class MeshGroups
         {
             Matrices[part] = ViewMath.ToRaylib(world);
             Placed[part] = true;
+            // The box around the part's own box turned into the world: centre moved, half sizes through |rotation × scale|.
             var span = Spans[part];
-            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            Spheres[part] = new Vector4(Vector3.Transform(span.Centre, world), span.Radius * scale);
+            var centre = Vector3.Transform((span.Min + span.Max) * 0.5f, world);
+            var half = (span.Max - span.Min) * 0.5f;
+            var reach = new Vector3(
+                half.X * MathF.Abs(world.M11) + half.Y * MathF.Abs(world.M21) + half.Z * MathF.Abs(world.M31),
+                half.X * MathF.Abs(world.M12) + half.Y * MathF.Abs(world.M22) + half.Z * MathF.Abs(world.M32),
+                half.X * MathF.Abs(world.M13) + half.Y * MathF.Abs(world.M23) + half.Z * MathF.Abs(world.M33));
+            BoxMin[part] = centre - reach;
+            BoxMax[part] = centre + reach;
             var c = m?.color ?? Color.white;
             Colors[part] = new Vector4(c.r, c.g, c.b, m?.shine ?? 0f);
             var e = m?.emission ?? Color.black;
@@ -168,8 +175,8 @@ internal sealed class MeshGroups
         int first = 0;
         for (int i = 0; i < shapes.Count; i++)
         {
-            var (centre, radius) = shapes[i].BoundingSphere();
-            spans[i] = new PartSpan(first, shapes[i].Triangles.Length, centre, radius);
+            var (min, max) = shapes[i].Bounds();
+            spans[i] = new PartSpan(first, shapes[i].Triangles.Length, min, max);
             first += shapes[i].Triangles.Length;
         }
         return spans;

@@ -278,13 +278,14 @@ internal sealed class WorldRenderer : IDisposable
         bool paintSky = !(camera.backgroundColor.a < 1f && camera.targetTexture != null);
         ScreenClear.Clear(GpuMeshes.ToBytes(paintSky ? RenderSettings.skyHorizonColor.WithAlpha(1f) : camera.backgroundColor));
 
-        var frame = new ViewFrame(cameraWorld, bendForward, fov, aspect, near, far, camera.cullingMask);
+        var frame = new ViewFrame(cameraWorld, bendForward, RenderSettings.curvedWorld ? RenderSettings.curveBend : Vector2.Zero,
+            RenderSettings.curveBias, fov, aspect, near, far, camera.cullingMask);
         int opaque = 0, blended = 0;
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
         for (int i = 0; i < all.Length; i++)
         {
             ref var it = ref all[i];
-            if (!frame.Sees(it, out float depth, out float screenSize)) continue;
+            if (!Sees(frame, it, out float depth, out float screenSize)) continue;
             if (Primitives.IsRound(it.Kind)) it.Gpu = meshes.Primitive(it.Kind, it.Cuts, DetailFor(screenSize));
             var mat = it.Material ?? FallbackMaterial;
             if (mat.color.a < 0.999f)
@@ -339,6 +340,15 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         particles.Paint();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Whether the object is in view; its depth, and its radius as a fraction of the screen's half height.</summary>
+    private static bool Sees(in ViewFrame frame, in DrawItem it, out float depth, out float screenSize)
+    {
+        depth = screenSize = 0f;
+        if (!frame.SeesLayer(it.Layer)) return false;
+        var axes = AxisLengths(it.World);
+        return frame.SeesSphere(Vector3.Transform(it.Centre, it.World), it.Radius * MathF.Max(axes.X, MathF.Max(axes.Y, axes.Z)), it.Curved, out depth, out screenSize);
     }
 
     private static int DetailFor(float screenSize)
@@ -403,8 +413,7 @@ internal sealed class WorldRenderer : IDisposable
         int parts = group.Spans.Length;
         for (int p = 0; p < parts; p++)
         {
-            var sphere = group.Spheres[p];
-            partsInView[p] = group.Placed[p] && frame.SeesSphere(new Vector3(sphere.X, sphere.Y, sphere.Z), sphere.W, curved, out _, out _);
+            partsInView[p] = group.Placed[p] && frame.SeesBox(group.BoxMin[p], group.BoxMax[p], curved);
         }
         return MeshGroups.Runs(group.Spans, partsInView.AsSpan(0, parts), GroupGapIndices, runs);
     }
@@ -489,76 +498,6 @@ internal sealed class WorldRenderer : IDisposable
     private static Vector3 Rgb(Tramvora.Engine.Color c) => new(c.r, c.g, c.b);
 
     private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;
-
-    /// <summary>What one camera can see, for skipping objects before they cost a draw call.</summary>
-    private readonly struct ViewFrame
-    {
-        private readonly Vector3 position;
-        private readonly Vector3 forward, right, up;
-        private readonly Vector3 bendForward;
-        private readonly Vector2 bend;
-        private readonly float bias;
-        private readonly float tanH, tanV, secH, secV;
-        private readonly float near, far;
-        private readonly int mask;
-
-        public ViewFrame(in Matrix4x4 cameraWorld, Vector3 bendForward, float fov, float aspect, float near, float far, int mask)
-        {
-            position = new Vector3(cameraWorld.M41, cameraWorld.M42, cameraWorld.M43);
-            forward = Vector3.Normalize(new Vector3(cameraWorld.M31, cameraWorld.M32, cameraWorld.M33));
-            var upRaw = new Vector3(cameraWorld.M21, cameraWorld.M22, cameraWorld.M23);
-            right = Vector3.Normalize(Vector3.Cross(upRaw, forward));
-            up = Vector3.Cross(forward, right);
-            this.bendForward = bendForward;
-            bend = RenderSettings.curvedWorld ? RenderSettings.curveBend : Vector2.Zero;
-            bias = RenderSettings.curveBias;
-            tanV = MathF.Tan(fov * MathF.PI / 360f);
-            tanH = tanV * aspect;
-            secV = MathF.Sqrt(1f + tanV * tanV);
-            secH = MathF.Sqrt(1f + tanH * tanH);
-            this.near = near;
-            this.far = far;
-            this.mask = mask;
-        }
-
-        /// <summary>Whether the object is in view; its depth, and its radius as a fraction of the screen's half height.</summary>
-        public bool Sees(in DrawItem it, out float depth, out float screenSize)
-        {
-            depth = 0f;
-            screenSize = 0f;
-            if ((mask & (1 << (it.Layer & 31))) == 0) return false;
-            var m = it.World;
-            var axes = AxisLengths(m);
-            return SeesSphere(Vector3.Transform(it.Centre, m), it.Radius * MathF.Max(axes.X, MathF.Max(axes.Y, axes.Z)), it.Curved, out depth, out screenSize);
-        }
-
-        /// <summary>Whether a sphere in the world is in view; its depth, and its radius as a fraction of the screen's half height.</summary>
-        public bool SeesSphere(Vector3 centre, float r, bool curved, out float depth, out float screenSize)
-        {
-            screenSize = 0f;
-            var rel = centre - position;
-            depth = Vector3.Dot(rel, forward);
-            if (depth + r < near || depth - r > far) return false;
-
-            // The bend moves points sideways and down by up to this much across the sphere; widen the test by it.
-            float pad = 0f;
-            if (curved && bend != Vector2.Zero)
-            {
-                float ahead = Vector3.Dot(rel, bendForward);
-                var offset = ViewMath.CurveOffset(ahead, bend, bias);
-                rel += new Vector3(bendForward.Z, 0f, -bendForward.X) * offset.X + new Vector3(0f, offset.Y, 0f);
-                float a = MathF.Max(0f, ahead - bias);
-                pad = bend.Length() * ((a + r) * (a + r) - a * a);
-                depth = Vector3.Dot(rel, forward);
-            }
-            float x = Vector3.Dot(rel, right), y = Vector3.Dot(rel, up);
-            float reach = r + pad;
-            if ((MathF.Abs(x) - depth * tanH) / secH > reach) return false;
-            if ((MathF.Abs(y) - depth * tanV) / secV > reach) return false;
-            screenSize = r / (MathF.Max(depth, near) * tanV);
-            return true;
-        }
-    }
 
     public void Dispose()
     {
