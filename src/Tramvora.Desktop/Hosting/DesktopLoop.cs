@@ -118,7 +118,8 @@ internal sealed class DesktopLoop
         var meter = options.AllocReport ? new AllocationMeter() : null;
         bool focused = Raylib.IsWindowFocused();
         var report = options.ReportStates ? new StateReport() : null;
-        // One step of the game; the loop runs it for the next frame while the GL still rasterises this one.
+        // One step of the game; the loop runs it (and the walk of the world it leaves) for the next frame while the GL
+        // still rasterises this one.
         void StepGame()
         {
             input.Feed();
@@ -137,10 +138,10 @@ internal sealed class DesktopLoop
         }
 
         StepGame();
+        renderer.Collect(world);
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             meter?.BeginFrame();
-            renderer.Collect(world);
             renderer.DrawTargets();
             Raylib.BeginDrawing();
             renderer.DrawMain(Screen.width, Screen.height);
@@ -157,7 +158,12 @@ internal sealed class DesktopLoop
             }
             Rlgl.DrawRenderBatchActive();
             GlQueue.Flush();
-            if (!last) StepGame();
+            if (!last)
+            {
+                StepGame();
+                // The walk of the next frame's world touches no GL, so it too runs while this frame is rasterised.
+                renderer.Collect(world);
+            }
             Raylib.EndDrawing();
             meter?.EndFrame();
             if (frames == 1) renderer.Preload(world);
