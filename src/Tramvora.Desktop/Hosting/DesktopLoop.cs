@@ -125,7 +125,8 @@ internal sealed class DesktopLoop
         var meter = options.AllocReport ? new AllocationMeter() : null;
         bool focused = Raylib.IsWindowFocused();
         var report = options.ReportStates ? new StateReport() : null;
-        // One step of the game; the loop runs it for the next frame while the GL still rasterises this one.
+        // One step of the game; the loop runs it (and the walk of the world it leaves) for the next frame while the GL
+        // still rasterises this one.
         void StepGame()
         {
             input.Feed();
@@ -150,11 +151,10 @@ internal sealed class DesktopLoop
         }
 
         StepGame();
+        renderer.Collect(world);
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             meter?.BeginFrame();
-            renderer.Collect(world);
-            meter?.EndStage(AllocationMeter.Stage.Collect);
             renderer.DrawTargets();
             meter?.EndStage(AllocationMeter.Stage.Targets);
             Raylib.BeginDrawing();
@@ -176,8 +176,14 @@ internal sealed class DesktopLoop
             Rlgl.DrawRenderBatchActive();
             GlQueue.Flush();
             meter?.EndStage(AllocationMeter.Stage.Flush);
-            if (!last) StepGame();
-            meter?.EndStage(AllocationMeter.Stage.Step);
+            if (!last)
+            {
+                StepGame();
+                meter?.EndStage(AllocationMeter.Stage.Step);
+                // The walk of the next frame's world touches no GL, so it too runs while this frame is rasterised.
+                renderer.Collect(world);
+                meter?.EndStage(AllocationMeter.Stage.Collect);
+            }
             Raylib.EndDrawing();
             meter?.EndStage(AllocationMeter.Stage.EndDrawing);
             meter?.EndFrame();

@@ -55,10 +55,10 @@ internal sealed class MeshData
         return new MeshData(vertices.ToArray(), normals.ToArray(), uv.ToArray(), triangles.ToArray(), colors.ToArray()) { Uv2 = parts.ToArray() };
     }
 
-    /// <summary>Centre and radius of a sphere around every vertex, for culling.</summary>
-    public (Vector3 Centre, float Radius) BoundingSphere()
+    /// <summary>Corners of the box around every vertex; zero for no vertices.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds()
     {
-        if (Vertices.Length == 0) return (Vector3.Zero, 0f);
+        if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
         var min = Vertices[0];
         var max = Vertices[0];
         foreach (var v in Vertices)
@@ -66,6 +66,14 @@ internal sealed class MeshData
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
         }
+        return (min, max);
+    }
+
+    /// <summary>Centre and radius of a sphere around every vertex, for culling.</summary>
+    public (Vector3 Centre, float Radius) BoundingSphere()
+    {
+        if (Vertices.Length == 0) return (Vector3.Zero, 0f);
+        var (min, max) = Bounds();
         var centre = (min + max) * 0.5f;
         float r2 = 0f;
         foreach (var v in Vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v, centre));

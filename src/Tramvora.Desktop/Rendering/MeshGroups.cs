@@ -26,15 +26,19 @@ internal sealed class MeshGroups
     private readonly GpuMeshes meshes;
     private readonly ConditionalWeakTable<MeshGroup, Instance> instances = new();
 
+    /// <summary>Joined meshes and their parts' places, by the list of parts: copies of a template share them.</summary>
+    private readonly Dictionary<string, (GpuMesh Gpu, PartSpan[] Spans)> layouts = new();
+
     public MeshGroups(GpuMeshes meshes) => this.meshes = meshes;
 
     /// <summary>One group in the world: which renderer is which part, and this frame's matrices and colours.</summary>
     public sealed class Instance
     {
-        public Instance(Dictionary<MeshRenderer, int> parts, GpuMesh gpu, Vector3 centre, float radius, Material? pictured)
+        public Instance(Dictionary<MeshRenderer, int> parts, GpuMesh gpu, PartSpan[] spans, Vector3 centre, float radius, Material? pictured)
         {
             Parts = parts;
             Gpu = gpu;
+            Spans = spans;
             Centre = centre;
             Radius = radius;
             Pictured = pictured;
@@ -42,6 +46,16 @@ internal sealed class MeshGroups
 
         public Dictionary<MeshRenderer, int> Parts { get; }
         public GpuMesh Gpu { get; }
+
+        /// <summary>Where each part's triangles lie in the joined mesh, and the sphere around its shape.</summary>
+        public PartSpan[] Spans { get; }
+
+        /// <summary>Parts the walk placed this frame; the others (hidden, not laid in this copy) are not drawn.</summary>
+        public bool[] Placed { get; } = new bool[MaxParts];
+
+        /// <summary>Each placed part's box in the world, for culling it alone.</summary>
+        public Vector3[] BoxMin { get; } = new Vector3[MaxParts];
+        public Vector3[] BoxMax { get; } = new Vector3[MaxParts];
 
         /// <summary>Sphere around the group in the group object's space, for culling.</summary>
         public Vector3 Centre { get; }
@@ -64,12 +78,24 @@ internal sealed class MeshGroups
         public void Clear()
         {
             Array.Clear(Matrices);
+            Array.Clear(Placed);
             Variant = 0;
         }
 
         public void Place(int part, in Matrix4x4 world, Material? m, int variant, bool dropDetail)
         {
             Matrices[part] = ViewMath.ToRaylib(world);
+            Placed[part] = true;
+            // The box around the part's own box turned into the world: centre moved, half sizes through |rotation × scale|.
+            var span = Spans[part];
+            var centre = Vector3.Transform((span.Min + span.Max) * 0.5f, world);
+            var half = (span.Max - span.Min) * 0.5f;
+            var reach = new Vector3(
+                half.X * MathF.Abs(world.M11) + half.Y * MathF.Abs(world.M21) + half.Z * MathF.Abs(world.M31),
+                half.X * MathF.Abs(world.M12) + half.Y * MathF.Abs(world.M22) + half.Z * MathF.Abs(world.M32),
+                half.X * MathF.Abs(world.M13) + half.Y * MathF.Abs(world.M23) + half.Z * MathF.Abs(world.M33));
+            BoxMin[part] = centre - reach;
+            BoxMax[part] = centre + reach;
             // w: whether the part shows the group's picture; plain parts in a pictured group stay plain.
             bool pictured = m != null && m.HasPicture && !(dropDetail && m.pictureIsDetail);
             var c = m?.ColorFor(pictured) ?? Color.white;
@@ -131,9 +157,49 @@ internal sealed class MeshGroups
             min = Vector3.Min(min, at - new Vector3(reach));
             max = Vector3.Max(max, at + new Vector3(reach));
         }
-        if (pieces.Count == 0) return new Instance(parts, default, Vector3.Zero, 0f, null);
-        var gpu = meshes.Joined(key.ToString(), () => MeshData.Join(pieces.Select((p, i) => (Piece(p.Kind, p.Detail, p.Mesh, p.Cell), i)).ToList()));
-        return new Instance(parts, gpu, (min + max) / 2f, Vector3.Distance(min, max) / 2f + SwingMargin, pictured);
+        if (pieces.Count == 0) return new Instance(parts, default, [], Vector3.Zero, 0f, null);
+        string name = key.ToString();
+        if (!layouts.TryGetValue(name, out var layout))
+        {
+            var shapes = pieces.Select(p => Piece(p.Kind, p.Detail, p.Mesh, p.Cell)).ToList();
+            layout = (meshes.Joined(name, () => MeshData.Join(shapes.Select((d, i) => (d, i)).ToList())), Spans(shapes));
+            layouts[name] = layout;
+        }
+        return new Instance(parts, layout.Gpu, layout.Spans, (min + max) / 2f, Vector3.Distance(min, max) / 2f + SwingMargin, pictured);
+    }
+
+    /// <summary>The pieces' places in the mesh they join into, laid end to end in their order.</summary>
+    public static PartSpan[] Spans(IReadOnlyList<MeshData> shapes)
+    {
+        var spans = new PartSpan[shapes.Count];
+        int first = 0;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var (min, max) = shapes[i].Bounds();
+            spans[i] = new PartSpan(first, shapes[i].Triangles.Length, min, max);
+            first += shapes[i].Triangles.Length;
+        }
+        return spans;
+    }
+
+    /// <summary>
+    /// Stretches of the joined mesh that hold the parts to draw, in order: neighbours join, and so do parts with
+    /// fewer than <paramref name="mergeGap"/> indices of undrawn parts between them, which cost less shaded as
+    /// points than a draw call of their own. Returns how many stretches were written to <paramref name="runs"/>.
+    /// </summary>
+    public static int Runs(ReadOnlySpan<PartSpan> spans, ReadOnlySpan<bool> drawn, int mergeGap, Span<(int First, int Count)> runs)
+    {
+        int count = 0;
+        for (int i = 0; i < spans.Length; i++)
+        {
+            if (!drawn[i] || spans[i].Count == 0) continue;
+            int first = spans[i].First, end = first + spans[i].Count;
+            if (count > 0 && first - (runs[count - 1].First + runs[count - 1].Count) <= mergeGap)
+                runs[count - 1].Count = end - runs[count - 1].First;
+            else
+                runs[count++] = (first, spans[i].Count);
+        }
+        return count;
     }
 
     /// <summary>How far a mesh reaches from its own origin, per unit of scale.</summary>

@@ -128,7 +128,8 @@ internal sealed class SceneShader : IDisposable
                 dx /= atlas.x;
                 dy /= atlas.x;
             }
-            // A branch, not a select: blocks of plain pixels skip the fetch, which is what costs most here.
+            // Plain parts show no picture. Software GL masks both sides of a branch instead of jumping, so the fetch
+            // (two thirds of this shader's cost there) is paid by plain pixels too.
             vec4 texel = vec4(1.0);
             if (fragCell.z > 0.5) texel = textureGrad(texture0, uv, dx, dy);
             vec3 rgb = texel.rgb * fragTint.rgb + fragAdd;

@@ -268,7 +268,7 @@ internal sealed class WorldRenderer : IDisposable
             mainSize = new Vector2(width, height);
             return;
         }
-        Raylib.ClearBackground(GpuMeshes.ToBytes(RenderSettings.skyHorizonColor));
+        ScreenClear.Clear(GpuMeshes.ToBytes(RenderSettings.skyHorizonColor));
         LastDrawn = LastCulled = 0;
     }
 
@@ -283,15 +283,16 @@ internal sealed class WorldRenderer : IDisposable
         var (bendForward, bendRight) = ViewMath.BendAxes(cameraWorld);
 
         bool paintSky = !(camera.backgroundColor.a < 1f && camera.targetTexture != null);
-        Raylib.ClearBackground(GpuMeshes.ToBytes(paintSky ? RenderSettings.skyHorizonColor.WithAlpha(1f) : camera.backgroundColor));
+        ScreenClear.Clear(GpuMeshes.ToBytes(paintSky ? RenderSettings.skyHorizonColor.WithAlpha(1f) : camera.backgroundColor));
 
-        var frame = new ViewFrame(cameraWorld, bendForward, fov, aspect, near, far, camera.cullingMask);
+        var frame = new ViewFrame(cameraWorld, bendForward, RenderSettings.curvedWorld ? RenderSettings.curveBend : Vector2.Zero,
+            RenderSettings.curveBias, fov, aspect, near, far, camera.cullingMask);
         int opaque = 0, blended = 0;
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
         for (int i = 0; i < all.Length; i++)
         {
             ref var it = ref all[i];
-            if (!frame.Sees(it, out float depth, out float screenSize)) continue;
+            if (!Sees(frame, it, out float depth, out float screenSize)) continue;
             if (Primitives.IsRound(it.Kind)) it.Gpu = meshes.Primitive(it.Kind, it.Cuts, DetailFor(screenSize));
             var mat = it.Material ?? FallbackMaterial;
             if (mat.color.a < 0.999f)
@@ -325,7 +326,7 @@ internal sealed class WorldRenderer : IDisposable
         LastTriangles = 0;
         // Opaque pixels need no blend: a blend reads the picture back for every pixel.
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < opaque; i++) DrawItemNow(all[order[i]]);
+        for (int i = 0; i < opaque; i++) DrawItemNow(all[order[i]], frame);
         if (paintSky)
         {
             Rlgl.DisableShader();
@@ -337,7 +338,7 @@ internal sealed class WorldRenderer : IDisposable
         if (blended > 0)
         {
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < blended; i++) DrawItemNow(all[blendOrder[i]]);
+            for (int i = 0; i < blended; i++) DrawItemNow(all[blendOrder[i]], frame);
             Rlgl.EnableDepthMask();
         }
         Rlgl.DisableVertexArray();
@@ -346,6 +347,15 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         particles.Paint();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Whether the object is in view; its depth, and its radius as a fraction of the screen's half height.</summary>
+    private static bool Sees(in ViewFrame frame, in DrawItem it, out float depth, out float screenSize)
+    {
+        depth = screenSize = 0f;
+        if (!frame.SeesLayer(it.Layer)) return false;
+        var axes = AxisLengths(it.World);
+        return frame.SeesSphere(Vector3.Transform(it.Centre, it.World), it.Radius * MathF.Max(axes.X, MathF.Max(axes.Y, axes.Z)), it.Curved, out depth, out screenSize);
     }
 
     private static int DetailFor(float screenSize)
@@ -395,10 +405,32 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Rows of an atlas whose cells are looks of one surface (facades, roofs), shifted by a copy's variant.</summary>
     public const int VariedAtlasRows = 2;
 
-    private void DrawItemNow(in DrawItem it)
+    /// <summary>
+    /// Undrawn parts between two drawn ones are drawn through (as points: their matrices are zero) when they hold
+    /// fewer indices than this; a draw call costs about as much as shading a few hundred vertices in software GL.
+    /// </summary>
+    private const int GroupGapIndices = 384;
+
+    private readonly (int First, int Count)[] runs = new (int, int)[MeshGroups.MaxParts];
+    private readonly bool[] partsInView = new bool[MeshGroups.MaxParts];
+
+    /// <summary>The stretches of a group's mesh that hold its parts placed this frame and in view.</summary>
+    private int GroupRuns(MeshGroups.Instance group, in ViewFrame frame, bool curved)
+    {
+        int parts = group.Spans.Length;
+        for (int p = 0; p < parts; p++)
+        {
+            partsInView[p] = group.Placed[p] && frame.SeesBox(group.BoxMin[p], group.BoxMax[p], curved);
+        }
+        return MeshGroups.Runs(group.Spans, partsInView.AsSpan(0, parts), GroupGapIndices, runs);
+    }
+
+    private void DrawItemNow(in DrawItem it, in ViewFrame frame)
     {
         var mat = it.Material ?? FallbackMaterial;
         bool grouped = it.Group != null;
+        int groupRuns = grouped ? GroupRuns(it.Group!, frame, it.Curved) : 0;
+        if (grouped && groupRuns == 0) return;
         // A group's parts carry their own colours, glows and shine; the group gives only its shared picture.
         uint texture = !(DropDetailPictures && mat.pictureIsDetail) && textures.TryGet(mat.mainTexture, out var tex) ? tex.Id : Rlgl.GetTextureIdDefault();
         var c = mat.ColorFor(texture != Rlgl.GetTextureIdDefault());
@@ -438,9 +470,17 @@ internal sealed class WorldRenderer : IDisposable
         // A mirroring scale turns the triangles over; cull the other side for that object.
         bool mirrored = !grouped && it.World.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
-        DrawArrays(it.Gpu);
-        LastTriangles += it.Gpu.Mesh.TriangleCount;
+        if (!grouped) DrawArrays(it.Gpu, 0, it.Gpu.ElementCount);
+        for (int r = 0; r < groupRuns; r++) DrawArrays(it.Gpu, runs[r].First, runs[r].Count);
+        LastTriangles += grouped ? GroupTriangles(groupRuns) : it.Gpu.Mesh.TriangleCount;
         if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    private int GroupTriangles(int groupRuns)
+    {
+        int indices = 0;
+        for (int r = 0; r < groupRuns; r++) indices += runs[r].Count;
+        return indices / 3;
     }
 
     private static unsafe void SetCell(Vector2 cell)
@@ -449,11 +489,12 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetVertexAttributeDefault(SceneShader.SecondTexCoordLocation, &value, (int)ShaderAttributeDataType.Vec4, 4);
     }
 
-    private static unsafe void DrawArrays(in GpuMesh gpu)
+    /// <summary>Draws <paramref name="count"/> indices (vertices of a plain list) from <paramref name="first"/> on.</summary>
+    private static unsafe void DrawArrays(in GpuMesh gpu, int first, int count)
     {
         if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId)) return;
-        if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, gpu.ElementCount, null);
-        else Rlgl.DrawVertexArray(0, gpu.ElementCount);
+        if (gpu.Indexed) Rlgl.DrawVertexArrayElements(first, count, null);
+        else Rlgl.DrawVertexArray(first, count);
     }
 
     /// <summary>World lengths of an object's local unit axes.</summary>
@@ -466,75 +507,10 @@ internal sealed class WorldRenderer : IDisposable
 
     private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;
 
-    /// <summary>What one camera can see, for skipping objects before they cost a draw call.</summary>
-    private readonly struct ViewFrame
-    {
-        private readonly Vector3 position;
-        private readonly Vector3 forward, right, up;
-        private readonly Vector3 bendForward;
-        private readonly Vector2 bend;
-        private readonly float bias;
-        private readonly float tanH, tanV, secH, secV;
-        private readonly float near, far;
-        private readonly int mask;
-
-        public ViewFrame(in Matrix4x4 cameraWorld, Vector3 bendForward, float fov, float aspect, float near, float far, int mask)
-        {
-            position = new Vector3(cameraWorld.M41, cameraWorld.M42, cameraWorld.M43);
-            forward = Vector3.Normalize(new Vector3(cameraWorld.M31, cameraWorld.M32, cameraWorld.M33));
-            var upRaw = new Vector3(cameraWorld.M21, cameraWorld.M22, cameraWorld.M23);
-            right = Vector3.Normalize(Vector3.Cross(upRaw, forward));
-            up = Vector3.Cross(forward, right);
-            this.bendForward = bendForward;
-            bend = RenderSettings.curvedWorld ? RenderSettings.curveBend : Vector2.Zero;
-            bias = RenderSettings.curveBias;
-            tanV = MathF.Tan(fov * MathF.PI / 360f);
-            tanH = tanV * aspect;
-            secV = MathF.Sqrt(1f + tanV * tanV);
-            secH = MathF.Sqrt(1f + tanH * tanH);
-            this.near = near;
-            this.far = far;
-            this.mask = mask;
-        }
-
-        /// <summary>Whether the object is in view; its depth, and its radius as a fraction of the screen's half height.</summary>
-        public bool Sees(in DrawItem it, out float depth, out float screenSize)
-        {
-            depth = 0f;
-            screenSize = 0f;
-            if ((mask & (1 << (it.Layer & 31))) == 0) return false;
-            var m = it.World;
-            var centre = Vector3.Transform(it.Centre, m);
-            var axes = AxisLengths(m);
-            float scale = MathF.Max(axes.X, MathF.Max(axes.Y, axes.Z));
-            float r = it.Radius * scale;
-            var rel = centre - position;
-            depth = Vector3.Dot(rel, forward);
-            if (depth + r < near || depth - r > far) return false;
-
-            // The bend moves points sideways and down by up to this much across the sphere; widen the test by it.
-            float pad = 0f;
-            if (it.Curved && bend != Vector2.Zero)
-            {
-                float ahead = Vector3.Dot(rel, bendForward);
-                var offset = ViewMath.CurveOffset(ahead, bend, bias);
-                rel += new Vector3(bendForward.Z, 0f, -bendForward.X) * offset.X + new Vector3(0f, offset.Y, 0f);
-                float a = MathF.Max(0f, ahead - bias);
-                pad = bend.Length() * ((a + r) * (a + r) - a * a);
-                depth = Vector3.Dot(rel, forward);
-            }
-            float x = Vector3.Dot(rel, right), y = Vector3.Dot(rel, up);
-            float reach = r + pad;
-            if ((MathF.Abs(x) - depth * tanH) / secH > reach) return false;
-            if ((MathF.Abs(y) - depth * tanV) / secV > reach) return false;
-            screenSize = r / (MathF.Max(depth, near) * tanV);
-            return true;
-        }
-    }
-
     public void Dispose()
     {
         meshes.Dispose();
         shader.Dispose();
+        sky.Dispose();
     }
 }
