@@ -84,7 +84,11 @@ public sealed class TextRenderer : IDisposable
     /// <summary>Width of the widest line and height of all lines, with lines broken to <paramref name="maxWidth"/>.</summary>
     public Vector2 Measure(string text, string family, float size, float maxWidth = float.PositiveInfinity)
     {
-        var block = BlockOf(text, ChainFor(family), size, maxWidth);
+        var chain = ChainFor(family);
+        // Measured as it is drawn: a plain line that fits is laid glyph by glyph, with no layout kept for it.
+        if (text.Length > 0 && chain.Atlases.Length > 0 && TryPlainWidth(text, chain, size / pixelSize, out float width) && width <= maxWidth)
+            return new Vector2(width, size * LineSpacing);
+        var block = BlockOf(text, chain, size, maxWidth);
         return new Vector2(block.Width, block.Lines.Length * size * LineSpacing);
     }
 
