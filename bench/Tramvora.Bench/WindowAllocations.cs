@@ -55,6 +55,7 @@ public static class WindowAllocations
             steady - allocating, Math.Max(Value("play-largest"), Value("sitting-largest")))
             + string.Format(c, "; in the runs after the first, {0} frames of play, {1} allocating, largest {2} B", Value("later-runs"),
                 Value("later-runs-allocating"), Value("later-runs-largest"))
+            + string.Format(c, "; {0} of the steady frames that allocated read a server's answer, largest {1} B", Value("answers"), Value("answers-largest"))
             + string.Format(c, "; other threads (network requests, the window's score server) allocated {0} B in {1} steady frames",
                 Value("play-other-bytes") + Value("sitting-other-bytes"), Value("play-other-frames") + Value("sitting-other-frames"))
             + string.Format(c, "; {0} frames where the screen changed (a run starting or ending, a revival, a page opening) and settled, {1} of them allocating {2} B",

@@ -21,7 +21,8 @@ internal sealed class AllocationMeter
     private static readonly int StageCount = Enum.GetValues<Stage>().Length;
     private readonly long[] stageBytes = new long[StageCount];
     private readonly List<string> allocating = [];
-    private long before, beforeThread, mark;
+    private long before, beforeThread, mark, answersSeen;
+    private bool answered;
     private object? hero;
     private string screen = "";
     private int frame, sameScreenFrames;
@@ -33,6 +34,9 @@ internal sealed class AllocationMeter
     public const int SettleFrames = 10;
 
     private readonly Tally play = new(), rest = new(), others = new();
+
+    // Steady frames that allocated while reading a server's answer (a table's rows, a score posted).
+    private readonly Tally answerFrames = new();
 
     // Steady play of each run apart: the first run meets what is used for the first time, the later ones not.
     private readonly List<Tally> runs = [];
@@ -72,6 +76,10 @@ internal sealed class AllocationMeter
 
     public void EndFrame()
     {
+        // A frame that read a server's answer: its bytes are the answer's, arriving.
+        long read = Tramvora.Engine.Web.WebRequest.AnswersRead;
+        answered = read != answersSeen;
+        answersSeen = read;
         long bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
         long threadBytes = GC.GetAllocatedBytesForCurrentThread() - beforeThread;
         string after = Screen();
@@ -79,6 +87,7 @@ internal sealed class AllocationMeter
         bool inPlay = Modules.statusGame == StatusGame.play;
         var tally = !steady ? others : inPlay ? play : rest;
         tally.Add(threadBytes, bytes - threadBytes);
+        if (steady && answered && threadBytes > 0) answerFrames.Add(threadBytes, 0);
         if (steady && inPlay) RunTally().Add(threadBytes, bytes - threadBytes);
         if (bytes > 0) allocating.Add(Describe(bytes, threadBytes, steady ? inPlay ? "play" : "sitting" : "event", after));
     }
@@ -89,6 +98,7 @@ internal sealed class AllocationMeter
         var c = CultureInfo.InvariantCulture;
         line.Append(c, $"alloc-frame {frame} {kind} {bytes} B [{screen}]");
         if (after != screen) line.Append(c, $" -> [{after}]");
+        if (answered) line.Append(" (a server's answer read)");
         line.Append(':');
         for (int i = 0; i < StageCount; i++)
             if (stageBytes[i] != 0) line.Append(c, $" {(Stage)i} {stageBytes[i]}");
@@ -105,7 +115,7 @@ internal sealed class AllocationMeter
     /// (the network requests, the score server when it runs in this process) allocated meanwhile.
     /// </summary>
     public string Line() => "alloc frames " + frame.ToString(CultureInfo.InvariantCulture)
-        + play.Figures("play") + rest.Figures("sitting") + others.Figures("events") + LaterRuns().Figures("later-runs");
+        + play.Figures("play") + rest.Figures("sitting") + others.Figures("events") + LaterRuns().Figures("later-runs") + answerFrames.Figures("answers");
 
     /// <summary>"alloc-run 1 … ": the steady play of each run, one line each.</summary>
     public IEnumerable<string> RunLines() => runs.Select((t, i) => "alloc-run " + (i + 1).ToString(CultureInfo.InvariantCulture) + t.Figures("play"));

@@ -84,7 +84,11 @@ public sealed class TextRenderer : IDisposable
     /// <summary>Width of the widest line and height of all lines, with lines broken to <paramref name="maxWidth"/>.</summary>
     public Vector2 Measure(string text, string family, float size, float maxWidth = float.PositiveInfinity)
     {
-        var block = BlockOf(text, ChainFor(family), size, maxWidth);
+        var chain = ChainFor(family);
+        // Measured as it is drawn: a plain line that fits is laid glyph by glyph, with no layout kept for it.
+        if (text.Length > 0 && chain.Atlases.Length > 0 && TryPlainWidth(text, chain, size / pixelSize, out float width) && width <= maxWidth)
+            return new Vector2(width, size * LineSpacing);
+        var block = BlockOf(text, chain, size, maxWidth);
         return new Vector2(block.Width, block.Lines.Length * size * LineSpacing);
     }
 
@@ -232,7 +236,7 @@ public sealed class TextRenderer : IDisposable
         float pair = WidthOf("xx", chain);
         for (int c = 32; c < 127; c++)
         {
-            var block = BlockOf(((char)c).ToString(), chain, pixelSize, float.PositiveInfinity);
+            var block = LayOutOnce(((char)c).ToString(), chain);
             var line = block.Lines.Length > 0 ? block.Lines[0] : null;
             float advance = WidthOf("x" + (char)c + "x", chain) - pair;
             table[c - 32] = line is { Glyphs.Length: > 0 } ? (line.Glyphs[0], advance, true) : (default, advance, false);
@@ -242,8 +246,17 @@ public sealed class TextRenderer : IDisposable
 
     private float WidthOf(string text, FontChain chain)
     {
-        var block = BlockOf(text, chain, pixelSize, float.PositiveInfinity);
+        var block = LayOutOnce(text, chain);
         return block.Lines.Length > 0 ? block.Lines[0].Width : 0f;
+    }
+
+    // The characters of the ASCII table are laid out once and not kept: in the caches they would only crowd out
+    // the game's own texts.
+    private TextBlock LayOutOnce(string text, FontChain chain)
+    {
+        var shaped = ShapedText.Shape(RichText.Parse(text), chain.Shaper);
+        AddToAtlases(chain, shaped);
+        return TextLayout.Build(shaped, 1f, float.PositiveInfinity);
     }
 
     /// <summary>For each font pattern in use, the files its faces come from, first face first.</summary>
@@ -309,7 +322,16 @@ public sealed class TextRenderer : IDisposable
     }
 
     // Apart from the making, so that a lookup, every frame, allocates nothing for the making's lambdas.
-    private FontChain ChainFor(string family) => chains.TryGetValue(family, out var chain) ? chain : chains[family] = MakeChain(family);
+    private FontChain ChainFor(string family) => chains.TryGetValue(family, out var chain) ? chain : NewChain(family);
+
+    // The plain-line table is made with the chain (at load for the game's fonts), not by the first score or
+    // word of the font drawn in play: it shapes every ASCII character and takes a few hundred kilobytes.
+    private FontChain NewChain(string family)
+    {
+        var chain = chains[family] = MakeChain(family);
+        if (chain.Atlases.Length > 0) chain.Ascii = ShapeAscii(chain);
+        return chain;
+    }
 
     private FontChain MakeChain(string family)
     {
@@ -443,7 +465,7 @@ public sealed class TextRenderer : IDisposable
 
         public FaceAtlas[] Atlases { get; } = atlases;
 
-        /// <summary>Printable ASCII shaped one character at a time, made on first use.</summary>
+        /// <summary>Printable ASCII shaped one character at a time, made with the chain.</summary>
         public (PlacedGlyph Glyph, float Advance, bool Found)[]? Ascii { get; set; }
 
         public void Replace(FaceAtlas old, FaceAtlas fresh)

@@ -83,6 +83,15 @@ public abstract class Component : EngineObject
 
     private TimerScheduler Timers => (owner?.world ?? throw new InvalidOperationException($"{GetType().Name} on a template cannot run timers.")).Timers;
 
+    /// <summary>
+    /// Looks the named operations up now, for <see cref="Invoke"/> later: the first timer of an operation on a type
+    /// otherwise makes its call in the frame it is set, in the middle of play. A name the type lacks is an error.
+    /// </summary>
+    protected void PrepareInvoke(params ReadOnlySpan<string> methodNames)
+    {
+        foreach (var name in methodNames) ResolveOperation(name);
+    }
+
     /// <summary>The parameterless operation of this component's type by name; a name it lacks is an error.</summary>
     internal Action<Component> ResolveOperation(string methodName) => OperationLookup.Operation(GetType(), methodName);
 

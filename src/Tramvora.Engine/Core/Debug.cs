@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tramvora.Engine;
 
 /// <summary>The engine's log: diagnostic lines for the developer, never shown to the player.</summary>
@@ -27,9 +29,20 @@ public static class Debug
         lock (gate) recent.Clear();
     }
 
+    // The line of a message logged again (a constant: an ad ready, a box shown) is made once; the keys are weak,
+    // so the lines of messages made on the spot go with them.
+    private static readonly ConditionalWeakTable<string, string> infoLines = new(), warnLines = new(), errorLines = new();
+
+    private static string LineOf(string level, string message) => level switch
+    {
+        "info" => infoLines.GetValue(message, static m => "[info] " + m),
+        "warn" => warnLines.GetValue(message, static m => "[warn] " + m),
+        _ => errorLines.GetValue(message, static m => "[error] " + m),
+    };
+
     private static void Write(string level, string message)
     {
-        var line = $"[{level}] {message}";
+        var line = LineOf(level, message);
         lock (gate)
         {
             recent.Enqueue(line);

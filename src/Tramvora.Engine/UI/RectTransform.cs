@@ -106,10 +106,10 @@ public sealed class RectTransform : Component, ICopyHook
     }
 
     /// <summary>Corners in canvas units: lower left, upper left, upper right, lower right.</summary>
-    public void GetCanvasCorners(Vector2[] corners) => GetCorners(corners, Compute().toCanvas);
+    public void GetCanvasCorners(Span<Vector2> corners) => GetCorners(corners, Compute().toCanvas);
 
     /// <summary>Corners in screen pixels (origin lower left): lower left, upper left, upper right, lower right.</summary>
-    public void GetScreenCorners(Vector2[] corners) => GetCorners(corners, localToScreenMatrix);
+    public void GetScreenCorners(Span<Vector2> corners) => GetCorners(corners, localToScreenMatrix);
 
     /// <summary>The smallest upright rectangle around the element, in canvas units.</summary>
     public Rect canvasBounds => Bounds(Compute().toCanvas);
@@ -250,7 +250,7 @@ public sealed class RectTransform : Component, ICopyHook
         return MathF.Atan2(x.Y, x.X);
     }
 
-    private void GetCorners(Vector2[] corners, Matrix3x2 m)
+    private void GetCorners(Span<Vector2> corners, Matrix3x2 m)
     {
         if (corners.Length < 4) throw new ArgumentException("Four corners are needed.", nameof(corners));
         var r = Compute().rect;

@@ -206,7 +206,8 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
     private (Vector2 viewMin, Vector2 viewMax, Vector2 contentMin, Vector2 contentMax) Bounds(Vector2 delta)
     {
         var viewRect = view.rect;
-        var corners = new Vector2[4];
+        // On the stack: a list on show asks for its bounds every frame.
+        Span<Vector2> corners = stackalloc Vector2[4];
         content!.GetCanvasCorners(corners);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);

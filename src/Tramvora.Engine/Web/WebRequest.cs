@@ -57,10 +57,10 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
     public string? error => Volatile.Read(ref outcome)?.Error;
 
     /// <summary>The answer body as text ("" until done).</summary>
-    public string text => Volatile.Read(ref outcome)?.Text ?? "";
+    public string text => Read()?.Text ?? "";
 
     /// <summary>The answer body (empty until done).</summary>
-    public byte[] bytes => Volatile.Read(ref outcome)?.Bytes ?? [];
+    public byte[] bytes => Read()?.Bytes ?? [];
 
     /// <summary>The decoded picture of a <see cref="GetTexture"/> request that succeeded, else null.</summary>
     public Texture2D? texture => Volatile.Read(ref outcome)?.Texture;
@@ -161,6 +161,19 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         limit <= TimeSpan.Zero || limit.TotalMilliseconds > int.MaxValue ? Timeout.InfiniteTimeSpan : limit;
 
     private void Publish(Outcome result) => Interlocked.CompareExchange(ref outcome, result, null);
+
+    private static long answersRead;
+    private int read;
+
+    /// <summary>Answers whose text or bytes were read so far (the allocation bench names the frames that read one).</summary>
+    public static long AnswersRead => Interlocked.Read(ref answersRead);
+
+    private Outcome? Read()
+    {
+        var done = Volatile.Read(ref outcome);
+        if (done != null && Interlocked.Exchange(ref read, 1) == 0) Interlocked.Increment(ref answersRead);
+        return done;
+    }
 
     /// <summary>The whole body, or null as soon as it grows past the limit.</summary>
     private static async Task<byte[]?> ReadCappedAsync(HttpContent content, long maxBytes, CancellationToken token)

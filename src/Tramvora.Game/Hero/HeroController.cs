@@ -184,6 +184,9 @@ public sealed partial class HeroController : Component, IGroundProbe
 
     protected override void Awake()
     {
+        // Set in play (a letter taken, a gate passed, a crash); looked up here, as the run's hero is made.
+        PrepareInvoke(nameof(AudoHideChallenge), nameof(CheckEffectBonusDone), nameof(DestroyBalloon), nameof(RemoveGuide),
+            nameof(SetBackObjectFollow), nameof(ShowBoxSaveMe), nameof(UpdateFarEnemy), nameof(UpdateXPoint));
         body = GetComponent<Rigidbody>();
         if (myCollider != null)
         {

@@ -83,6 +83,7 @@ public sealed class PageAchievement : Component, IPageCallStart
         if (fbScore != null) fbScore.SetNumber(Rounded(Modules.totalScore), 1);
         ShowHero(afterRun: Modules.showScorePlay);
         Modules.showScorePlay = false;
+        PrepareTables();
         foreach (var (panel, loading) in Tables()) ShowLoading(loading, panel == null);
         CancelInvoke(nameof(HideFriendTab));
         InvokeRepeating(nameof(HideFriendTab), 0f, RecheckSeconds);
@@ -147,38 +148,82 @@ public sealed class PageAchievement : Component, IPageCallStart
         }
         if (!Shown()) return;
         StartCoroutine(ScoreRequests.GetScoreCountry(
-            rows => panelTopCountry = BuildTable(rows, listTempCountry, panelTopCountry, parentListCountry, panelLoadingC, listAvatarCountry = new()),
+            rows => panelTopCountry = BuildTable(rows, listTempCountry, panelTopCountry ?? TakePrepared(ref preparedCountry), parentListCountry, panelLoadingC, listAvatarCountry = new()),
             () => ShowLoading(panelLoadingC, true)));
         StartCoroutine(ScoreRequests.GetScore(
-            rows => panelTopWorld = BuildTable(rows, listTempWorld, panelTopWorld, parentListWorld, panelLoadingB, listAvatarWorld = new()),
+            rows => panelTopWorld = BuildTable(rows, listTempWorld, panelTopWorld ?? TakePrepared(ref preparedWorld), parentListWorld, panelLoadingB, listAvatarWorld = new()),
             () => ShowLoading(panelLoadingB, true)));
         StartCoroutine(ScoreRequests.GetDataMultiplayer(
-            rows => panelTopMultiplayer = BuildTable(rows, listTempMultiplayer, panelTopMultiplayer, parentListMultiplayer, panelLoadingD, listAvatarMultiPlayer = new()),
+            rows => panelTopMultiplayer = BuildTable(rows, listTempMultiplayer, panelTopMultiplayer ?? TakePrepared(ref preparedMultiplayer), parentListMultiplayer, panelLoadingD, listAvatarMultiPlayer = new()),
             () => ShowLoading(panelLoadingD, true)));
     }
 
-    /// <summary>Builds a table panel from a template: one row per answer line, every second row tinted.</summary>
+    // Each table's panel, with a row for every line a table can hold, is copied as the page first opens, hidden;
+    // an answer then fills rows that exist instead of copying them in the frame it arrives.
+    private GameObject? preparedCountry, preparedWorld, preparedMultiplayer;
+
+    private void PrepareTables()
+    {
+        if (panelTopCountry == null) preparedCountry ??= PrepareTable(listTempCountry, parentListCountry);
+        if (panelTopWorld == null) preparedWorld ??= PrepareTable(listTempWorld, parentListWorld);
+        if (panelTopMultiplayer == null) preparedMultiplayer ??= PrepareTable(listTempMultiplayer, parentListMultiplayer);
+    }
+
+    private static GameObject? PrepareTable(GameObject? template, GameObject? parent)
+    {
+        if (template == null || parent == null) return null;
+        var panel = Instantiate(template, parent.transform);
+        panel.SetActive(false);
+        var content = Modules.GetChildGameObject(panel, "Content");
+        var item = content == null ? null : Modules.GetChildGameObject(content, "Item");
+        if (content != null && item != null)
+            while (content.transform.childCount < ScoreRequests.TableRows) Instantiate(item, content.transform);
+        return panel;
+    }
+
+    private static GameObject? TakePrepared(ref GameObject? prepared)
+    {
+        var panel = prepared;
+        prepared = null;
+        return panel;
+    }
+
+    /// <summary>
+    /// Fills a table panel, copied from its template, with one row per answer line, every second row tinted; the
+    /// panel shown before (or the one prepared) is filled again, with rows added or taken away to the answer's count.
+    /// </summary>
     private GameObject? BuildTable(List<ScoreLine> rows, GameObject? template, GameObject? previous, GameObject? parent,
         GameObject? loading, List<Texture2D?> avatars)
     {
         if (template == null || parent == null) return previous;
-        if (previous != null)
-        {
-            previous.SetActive(false);
-            Destroy(previous);
-        }
         // the copy keeps the template's layout, filling its tab page
-        var panel = Instantiate(template, parent.transform);
+        var panel = previous ?? Instantiate(template, parent.transform);
+        panel.SetActive(true);
         var content = Modules.GetChildGameObject(panel, "Content");
         var item = content == null ? null : Modules.GetChildGameObject(content, "Item");
+        var blank = Modules.GetChildGameObject(Modules.GetChildGameObject(template, "Content"), "Item");
         if (content == null || item == null) return panel;
+        var list = content.transform;
         for (int i = 0; i < rows.Count; i++)
         {
-            var row = i == 0 ? item : Instantiate(item, content.transform);
+            var row = i < list.childCount ? list.GetChild(i).gameObject : Instantiate(item, list);
+            if (blank != null) ClearRow(row, blank);
             FillRow(row, rows[i], avatars);
         }
+        for (int i = rows.Count; i < list.childCount; i++) Destroy(list.GetChild(i).gameObject);
         ShowLoading(loading, false);
         return panel;
+    }
+
+    // A row filled before takes back the template's tint and picture before it is filled again.
+    private static void ClearRow(GameObject row, GameObject blank)
+    {
+        if (row.GetComponent<Image>() is { } background && blank.GetComponent<Image>() is { } blankBackground) background.color = blankBackground.color;
+        var avatar = Modules.GetChildGameObject(row, "Avatar")?.GetComponent<Image>();
+        var blankAvatar = Modules.GetChildGameObject(blank, "Avatar")?.GetComponent<Image>();
+        if (avatar == null || blankAvatar == null) return;
+        avatar.sprite = blankAvatar.sprite;
+        avatar.color = blankAvatar.color;
     }
 
     private void FillRow(GameObject row, ScoreLine line, List<Texture2D?> avatars)

@@ -16,8 +16,11 @@ public static class ScoreRequests
     /// <summary>The game's table on the server.</summary>
     public const string TableName = "useTramvora";
 
-    /// <summary>Rows asked of a table.</summary>
-    public const string TableLimit = "30";
+    /// <summary>Rows asked of a table: the most an answer holds.</summary>
+    public const int TableRows = 30;
+
+    /// <summary><see cref="TableRows"/> as the form sends it.</summary>
+    public static readonly string TableLimit = TableRows.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The one answer that means a post was stored.</summary>
     public const string Stored = "Done";

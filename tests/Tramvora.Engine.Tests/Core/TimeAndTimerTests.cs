@@ -123,4 +123,28 @@ public class TimeAndTimerTests
         Assert.True(c.gameWaitDoneAt < 0f);
         Assert.Equal(0, host.World.RunningCoroutines);
     }
+
+    private sealed class Prepared : Component
+    {
+        public int pings, pongs;
+        protected internal override void Awake() => PrepareInvoke(nameof(Ping), nameof(Pong));
+        public void Ping() => pings++;
+        public void Pong() => pongs++;
+    }
+
+    [Fact]
+    public void An_operation_prepared_as_its_component_wakes_is_set_on_a_timer_with_no_bytes_allocated_and_still_fires()
+    {
+        var host = new HeadlessHost(frameTime: 0.05f);
+        var c = new GameObject("c").AddComponent<Prepared>();
+        c.Invoke(nameof(Prepared.Pong), 0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        c.Invoke(nameof(Prepared.Ping), 0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        host.RunSeconds(0.2f);
+        Assert.Equal((1, 1), (c.pings, c.pongs));
+    }
 }

@@ -178,6 +178,23 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_list_on_show_takes_its_frames_with_no_bytes_allocated()
+    {
+        var f = new UiFixture();
+        var scroll = UiBuilder.ScrollView(f.Canvas, "List", Place.Centre(300, 300));
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        for (int i = 0; i < 10; i++) UiBuilder.Row(scroll.content!, $"Row{i}", 100);
+        f.Host.Step(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.Step(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1f, scroll.verticalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void A_short_list_does_not_scroll_away_from_its_top()
     {
         var f = new UiFixture();

@@ -96,6 +96,31 @@ public sealed class LeaderboardPageTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_table_fetched_again_refills_the_panel_shown_with_its_rows_tinted_by_their_new_places()
+    {
+        var f = Start(("Ann", 900f), ("Bob", 300f), ("Cy", 700f));
+        Modules.totalScore = 500f;
+        f.Page.ButtonRankingClick();
+        var page = Page();
+        StepUntil(() => page.panelTopCountry != null);
+        var panel = page.panelTopCountry!;
+        Assert.Equal(["1 Ann 900", "2 Cy 700", "3 Me 500", "4 Bob 300"], Rows(panel));
+
+        // A new player above everyone: each row moves down a place, and its tint follows the new place.
+        PostAs("device-Zed", "Zed", 1000f);
+        page.CallStart();
+        StepUntil(() => Rows(page.panelTopCountry).FirstOrDefault() == "1 Zed 1000");
+
+        Assert.Same(panel, page.panelTopCountry);
+        Assert.Equal(["1 Zed 1000", "2 Ann 900", "3 Cy 700", "4 Me 500", "5 Bob 300"], Rows(panel));
+        var tints = Modules.GetChildGameObject(panel, "Content")!.transform.Children.Select(r => r.GetComponent<Image>()!.color).ToArray();
+        Assert.Equal(tints[0], tints[2]);
+        Assert.Equal(tints[0], tints[4]);
+        Assert.Equal(tints[1], tints[3]);
+        Assert.NotEqual(tints[0], tints[1]);
+    }
+
+    [Fact]
     public void The_rivals_of_a_run_are_the_country_s_players_at_or_above_the_best_but_never_the_player_and_a_second_reset_does_not_double_them()
     {
         // another device under the player's own name, ahead of him, is a rival like any other
