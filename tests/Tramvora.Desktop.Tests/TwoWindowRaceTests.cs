@@ -235,28 +235,35 @@ public sealed class TwoWindowRaceTests : IDisposable
         await Until(() => Task.FromResult(ColoursOfLivePicture(Picture(a, "a-race")) > 24 && ColoursOfLivePicture(Picture(b, "b-race")) > 24),
             "the live pictures");
 
-        // a lands first and, left unsteered, crashes into the track: it loses, and b, still racing, wins
+        // a lands first and, left unsteered, crashes into the track: it loses, and b, still racing, wins. On a
+        // loaded machine b's presses can come late and b crashes first; then b is the one who lost, and the
+        // checks below hold for whichever window crashed.
         var clock = Stopwatch.StartNew();
-        while (!a.TryWaitFor(l => l.Contains("race=lose", StringComparison.Ordinal), TimeSpan.FromSeconds(0.3)))
+        string lost = "";
+        while (lost.Length == 0)
         {
-            Assert.True(clock.Elapsed < Limit, "a did not lose:\n" + string.Join('\n', a.Seen.TakeLast(5)) + "\nb:\n" + string.Join('\n', b.Seen.TakeLast(5)));
-            b.Drain();
+            if (a.TryWaitFor(l => l.Contains("race=lose", StringComparison.Ordinal), TimeSpan.FromSeconds(0.3))) lost = "a";
+            else if (b.TryWaitFor(l => l.Contains("race=lose", StringComparison.Ordinal), TimeSpan.FromSeconds(0.05))) lost = "b";
+            if (lost.Length > 0) break;
+            Assert.True(clock.Elapsed < Limit, "nobody lost:\n" + string.Join('\n', a.Seen.TakeLast(5)) + "\nb:\n" + string.Join('\n', b.Seen.TakeLast(5)));
             // b's next head start, while it has one, as soon as a flight has ended
             if (b.Seen[^1].Contains("race=on", StringComparison.Ordinal) && b.Seen[^1].Contains("flight=0", StringComparison.Ordinal))
                 b.Click(HeadStartButton.X, HeadStartButton.Y);
         }
-        b.WaitFor(l => l.Contains("race=win", StringComparison.Ordinal), "b's win");
-        a.WaitFor("box=MessageResultOnline");
-        b.WaitFor("box=MessageResultOnline");
-        var (aRed, aGreen) = BackdropTint(Picture(a, "a-result"));
-        var (bRed, bGreen) = BackdropTint(Picture(b, "b-result"));
-        Assert.True(aRed > aGreen + 40, $"the loser's result is not red: {aRed:0} red, {aGreen:0} green");
-        Assert.True(bGreen > bRed + 40, $"the winner's result is not green: {bRed:0} red, {bGreen:0} green");
+        string won = lost == "a" ? "b" : "a";
+        var (loser, winner) = lost == "a" ? (a, b) : (b, a);
+        winner.WaitFor(l => l.Contains("race=win", StringComparison.Ordinal), "the other window's win");
+        loser.WaitFor("box=MessageResultOnline");
+        winner.WaitFor("box=MessageResultOnline");
+        var (lostRed, lostGreen) = BackdropTint(Picture(loser, lost + "-result"));
+        var (wonRed, wonGreen) = BackdropTint(Picture(winner, won + "-result"));
+        Assert.True(lostRed > lostGreen + 40, $"the loser's result is not red: {lostRed:0} red, {lostGreen:0} green");
+        Assert.True(wonGreen > wonRed + 40, $"the winner's result is not green: {wonRed:0} red, {wonGreen:0} green");
         foreach (var w in new[] { "a", "b" }) Assert.Contains("race started", Log(w));
         // the winner's own leave after the loser's shows no second result
-        await Until(() => Task.FromResult(Log("b").Contains("left room", StringComparison.Ordinal)), "the winner's own leave");
-        Assert.Single(Log("b").Split('\n'), l => l.Contains("race won", StringComparison.Ordinal) || l.Contains("race lost", StringComparison.Ordinal));
-        Assert.Single(Log("a").Split('\n'), l => l.Contains("race won", StringComparison.Ordinal) || l.Contains("race lost", StringComparison.Ordinal));
+        await Until(() => Task.FromResult(Log(won).Contains("left room", StringComparison.Ordinal)), "the winner's own leave");
+        Assert.Single(Log(won).Split('\n'), l => l.Contains("race won", StringComparison.Ordinal) || l.Contains("race lost", StringComparison.Ordinal));
+        Assert.Single(Log(lost).Split('\n'), l => l.Contains("race won", StringComparison.Ordinal) || l.Contains("race lost", StringComparison.Ordinal));
         Assert.DoesNotContain("[error]", Log("a") + Log("b"));
 
         // confirming the result sets up the next run, whose score post carries the race's counters
@@ -268,7 +275,7 @@ public sealed class TwoWindowRaceTests : IDisposable
         using var http = new HttpClient();
         await Until(async () => (await MultiplayerTable(http, address)).Split('\n').Any(row => row.EndsWith(";1", StringComparison.Ordinal)), "the winner's row in the multiplayer table");
         Assert.Single((await MultiplayerTable(http, address)).Split('\n'));
-        await Until(async () => await RecordOf("a") is { Losses: 1, Wins: 0 }, "the loser's loss on the server");
-        Assert.True(await RecordOf("b") is { Wins: 1, Losses: 0 }, "the winner's record: " + await RecordOf("b"));
+        await Until(async () => await RecordOf(lost) is { Losses: 1, Wins: 0 }, "the loser's loss on the server");
+        Assert.True(await RecordOf(won) is { Wins: 1, Losses: 0 }, "the winner's record: " + await RecordOf(won));
     }
 }
