@@ -123,21 +123,43 @@ public sealed class EndToEndTests : IDisposable
 
     private static void Key(string key) => GameWindow.Key(key);
 
-    /// <summary>A picture of the window, kept in the test's output folder; it must differ from the last one.</summary>
+    /// <summary>
+    /// A picture of the window, kept in the test's output folder; it must differ from the last one. The state
+    /// line comes with the frame that changed the state, and a box grows in over a few frames, so the picture
+    /// is taken again until the window shows the change (or the step's limit runs out).
+    /// </summary>
     private void Picture(string name)
     {
         var file = Path.Combine(shots, name + ".png");
+        var until = DateTime.UtcNow + PictureLimit;
+        while (true)
+        {
+            var image = Capture(file);
+            int changed = pictures.Count == 0 ? int.MaxValue : Changed(pictures[^1].Pixels, image);
+            if (changed > image.Length / 4 / 100)
+            {
+                pictures.Add((name, image));
+                return;
+            }
+            Assert.True(DateTime.UtcNow < until, $"{name} looks the same as {pictures[^1].Name} ({changed} pixels changed)");
+        }
+    }
+
+    private static readonly TimeSpan PictureLimit = TimeSpan.FromSeconds(15);
+
+    private byte[] Capture(string file)
+    {
         window!.Capture(file);
         var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((540, 900), (image.Width, image.Height));
-        if (pictures.Count > 0)
-        {
-            var (lastName, last) = pictures[^1];
-            int changed = 0;
-            for (int i = 0; i < last.Length; i += 4)
-                if (Math.Abs(last[i] - image.Data[i]) + Math.Abs(last[i + 1] - image.Data[i + 1]) + Math.Abs(last[i + 2] - image.Data[i + 2]) > 24) changed++;
-            Assert.True(changed > last.Length / 4 / 100, $"{name} looks the same as {lastName} ({changed} pixels changed)");
-        }
-        pictures.Add((name, image.Data));
+        return image.Data;
+    }
+
+    private static int Changed(byte[] last, byte[] now)
+    {
+        int changed = 0;
+        for (int i = 0; i < last.Length; i += 4)
+            if (Math.Abs(last[i] - now[i]) + Math.Abs(last[i + 1] - now[i + 1]) + Math.Abs(last[i + 2] - now[i + 2]) > 24) changed++;
+        return changed;
     }
 }
