@@ -122,13 +122,16 @@ public static class MainSceneContent
         return go;
     }
 
-    /// <summary>The chaser behind the hero, the police car he came in standing in the left lane, the power-up models.</summary>
+    /// <summary>
+    /// The chaser behind the hero, the police car he came in parked at the left lane's inner edge and a little
+    /// ahead (so a narrow portrait window still shows it whole), the power-up models.
+    /// </summary>
     private static void SetTemplates(PageMainGame page)
     {
         page.enemyLeft = Heroes.ChaserCatalogue.Build();
         page.pointStartEnemyLeft = new Vector3(0f, 0f, Heroes.ChaserCatalogue.PointZNear);
         page.policeCar = Heroes.PoliceCarProp.Build();
-        page.pointPoliceCar = new Vector3(-5f, 0f, 2f);
+        page.pointPoliceCar = new Vector3(-4.2f, 0f, 5f);
         page.itemShoeLeft = Modules.itemShoeLeft;
         page.itemShoeRight = Modules.itemShoeRight;
         page.itemMagnet = Modules.itemMagnet;
