@@ -31,6 +31,9 @@ public sealed class HeroPortraits : Component
     /// <summary>The booth whose picture is being drawn; none before the first and after the last.</summary>
     public GameObject? Booth => booth;
 
+    /// <summary>Booths set up so far.</summary>
+    public int BoothsSetUp => nextBooth;
+
     /// <summary>Every booth has had its turn (or the pictures were given up on).</summary>
     public bool Finished => finished;
 
