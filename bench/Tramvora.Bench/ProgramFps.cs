@@ -54,11 +54,16 @@ public static class ProgramFps
             Rounds, size, frames, GlThreads, gameFps, trivialFps, gameFps / trivialFps, moment == null ? "" : ", with " + moment));
         Console.WriteLine(string.Format(c, "Start to first frame: game {0:0} ms (its loading cover; the world first drawn at {3:0} ms), trivial {1:0} ms, game minus trivial {2:0} ms",
             gameStart, trivialStart, gameStart - trivialStart, Median(gameRuns.Select(r => r.FirstWorldMs))));
+        Console.WriteLine(string.Format(c, "Portraits of the hero page, drawn in the frames after the first: {0:0} pictures, {1:0.0} ms of drawing in all",
+            Median(gameRuns.Select(r => r.Portraits)), Median(gameRuns.Select(r => r.PortraitsMs))));
         return 0;
     }
 
-    /// <summary>One run's figures: frames/s, objects drawn, milliseconds from process start to the first frame.</summary>
-    public readonly record struct Report(double Fps, double Drawn, double FirstFrameMs, double FirstWorldMs = 0);
+    /// <summary>
+    /// One run's figures: frames/s, objects drawn, milliseconds from process start to the first frame, and the pictures
+    /// drawn once and kept (the hero page's portraits) with the milliseconds their drawing took.
+    /// </summary>
+    public readonly record struct Report(double Fps, double Drawn, double FirstFrameMs, double FirstWorldMs = 0, double Portraits = 0, double PortraitsMs = 0);
 
     private static double Median(IEnumerable<double> values)
     {
@@ -166,7 +171,7 @@ public static class ProgramFps
     public static Report? ParseLine(string line)
     {
         var parts = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        double fps = double.NaN, drawn = 0, first = 0, world = 0;
+        double fps = double.NaN, drawn = 0, first = 0, world = 0, portraits = 0, portraitsMs = 0;
         for (int i = 0; i + 1 < parts.Length; i += 2)
         {
             if (!double.TryParse(parts[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) return null;
@@ -174,8 +179,10 @@ public static class ProgramFps
             else if (parts[i] == "drawn") drawn = v;
             else if (parts[i] == "first-frame-ms") first = v;
             else if (parts[i] == "first-world-ms") world = v;
+            else if (parts[i] == "portraits") portraits = v;
+            else if (parts[i] == "portraits-ms") portraitsMs = v;
         }
-        return double.IsNaN(fps) ? null : new Report(fps, drawn, first, world);
+        return double.IsNaN(fps) ? null : new Report(fps, drawn, first, world, portraits, portraitsMs);
     }
 
     /// <summary>A program's build next to this bench's own configuration, else the other one.</summary>

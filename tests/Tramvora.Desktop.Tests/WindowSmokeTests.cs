@@ -119,6 +119,25 @@ public class WindowSmokeTests
         }
     }
 
+    [Theory]
+    [InlineData("heroes", "540x900", "7/7")]
+    [InlineData("boards", "1280x720", "10/10")]
+    public void EveryThumbnailOfTheHeroPageShowsItsPortrait(string tab, string size, string portraits)
+    {
+        var dataHome = Directory.CreateTempSubdirectory("tramvora-portraits-").FullName;
+        try
+        {
+            using var window = new GameWindow(new Dictionary<string, string> { ["XDG_DATA_HOME"] = dataHome, ["XDG_STATE_HOME"] = dataHome },
+                "--show", tab, "--size", size, "--seed", "1");
+            window.WaitFor(l => l.Contains("page=ContainHeroConstruct", StringComparison.Ordinal) && l.Contains("portraits=" + portraits, StringComparison.Ordinal),
+                "portraits=" + portraits + " on the hero page");
+        }
+        finally
+        {
+            Directory.Delete(dataHome, true);
+        }
+    }
+
     [Fact]
     public void AWindowTooSmallForTheEffectsStillDrawsThroughACrash()
     {

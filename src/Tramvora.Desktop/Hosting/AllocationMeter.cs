@@ -7,7 +7,7 @@ namespace Tramvora.Desktop.Hosting;
 /// <summary>
 /// Bytes the whole program allocates in each drawn frame, every thread counted. A frame is steady when what
 /// the player sees has held since <see cref="SettleFrames"/> frames before to its end: the same scene, status,
-/// pause, box and page, and in a run the same hero (a new run copies a new one). Steady frames are frames of
+/// pause, box and page, no portrait being filmed, and in a run the same hero (a new run copies a new one). Steady frames are frames of
 /// play or of sitting on the menu, a page or a box; the rest start a run, end one, revive the hero or change
 /// the page. Each allocating frame is
 /// listed with the bytes each stage of the frame took, and the bytes of the game's own thread are kept apart
@@ -52,8 +52,15 @@ internal sealed class AllocationMeter
         return runs[^1];
     }
 
-    /// <summary>What the player sees, in a word: a change of it makes the frame an event.</summary>
-    private static string Screen() => StateReport.Screen();
+    /// <summary>
+    /// What the player sees, in a word, and which booth the start-up films the hero page's portraits in (each a
+    /// copy of a model made that frame): a change of either makes the frame an event.
+    /// </summary>
+    private static string Screen() =>
+        Tramvora.Engine.Rendering.RenderTexture.KeptPicturesDrawn
+        && Modules.containHeroConstruct?.GetComponent<Tramvora.Game.Economy.PageConstructHero>()?.portraits is { Finished: false } portraits
+            ? StateReport.Screen() + " filming " + portraits.BoothsSetUp.ToString(CultureInfo.InvariantCulture)
+            : StateReport.Screen();
 
     public void BeginFrame()
     {

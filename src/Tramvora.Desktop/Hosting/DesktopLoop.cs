@@ -187,7 +187,12 @@ internal sealed class DesktopLoop
             Raylib.EndDrawing();
             meter?.EndStage(AllocationMeter.Stage.EndDrawing);
             meter?.EndFrame();
-            if (frames == 1) Preload(renderer, world);
+            if (frames == 1)
+            {
+                Preload(renderer, world);
+                // Pictures made for show (the hero page's portraits) are set up and drawn from the next frames on.
+                Engine.Rendering.RenderTexture.KeptPicturesDrawn = true;
+            }
             if (firstWorldMs == 0 && renderer.LastDrawn > 0)
             {
                 firstWorldMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -221,8 +226,8 @@ internal sealed class DesktopLoop
         if (options.FpsReport)
             Console.WriteLine(FpsLine(countedFrames, countedSeconds, frames > 0 ? drawnTotal / (double)frames : 0,
                     renderer.PicturesOnRequest > 0 ? renderer.OnRequestTime.TotalMilliseconds / renderer.PicturesOnRequest : 0)
-                + string.Format(CultureInfo.InvariantCulture, " first-frame-ms {0:0} first-world-ms {4:0} gpu-made-in-play {1} runs {2} runs-ended {5} triangles {3:0}", firstFrameMs, madeAtPlay < 0 ? 0 : gpuMade() - madeAtPlay, runsStarted,
-                    frames > 0 ? trianglesTotal / (double)frames : 0, firstWorldMs, runsEnded));
+                + string.Format(CultureInfo.InvariantCulture, " first-frame-ms {0:0} first-world-ms {4:0} gpu-made-in-play {1} runs {2} runs-ended {5} triangles {3:0} portraits {6} portraits-ms {7:0.0}", firstFrameMs, madeAtPlay < 0 ? 0 : gpuMade() - madeAtPlay, runsStarted,
+                    frames > 0 ? trianglesTotal / (double)frames : 0, firstWorldMs, runsEnded, renderer.KeptPictures, renderer.KeptTime.TotalMilliseconds));
         if (meter != null)
         {
             foreach (var line in meter.AllocatingFrames) Console.WriteLine(line);

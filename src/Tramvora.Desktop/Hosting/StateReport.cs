@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tramvora.Engine;
 using Tramvora.Engine.Rendering;
+using Tramvora.Game.Economy;
 using Tramvora.Game.Hero;
 using Tramvora.Game.Online;
 using Tramvora.Game.Screens;
@@ -11,8 +12,8 @@ namespace Tramvora.Desktop.Hosting;
 /// <summary>
 /// One line on standard output each time what the player sees changes: the scene, the game's status,
 /// whether game time stands still, the hero's lane, the box or page on top, the loading bar, the first-run guide's step, the
-/// level of effects, the quick match's count-down, the race and its result, and whether the hero flies or rides a board. A script
-/// driving the window waits on these lines instead of guessing how long things take.
+/// level of effects, the quick match's count-down, the race and its result, whether the hero flies or rides a board, and the
+/// portraits on the hero page's strip. A script driving the window waits on these lines instead of guessing how long things take.
 /// </summary>
 internal sealed class StateReport
 {
@@ -37,12 +38,22 @@ internal sealed class StateReport
     {
         var page = Camera.main?.GetComponent<PageMainGame>();
         var hero = Modules.mainCharacter?.GetComponent<HeroController>();
-        return string.Format(CultureInfo.InvariantCulture, "state scene={0} status={1} paused={2} lane={3} box={4} page={5} fill={6:0.0} guide={7} fading={8} effects={9} count={10} race={11} flight={12} board={13}",
+        return string.Format(CultureInfo.InvariantCulture, "state scene={0} status={1} paused={2} lane={3} box={4} page={5} fill={6:0.0} guide={7} fading={8} effects={9} count={10} race={11} flight={12} board={13} portraits={14}",
             SceneManager.ActiveScene, Modules.statusGame, Time.timeScale == 0f ? 1 : 0, hero?.numberLaneNew ?? 0,
             page == null ? "-" : OpenBox(page), page == null ? "-" : ShownPage(), LoadingFill(),
             Modules.gameGuide == "YES" ? Modules.stepGuide.ToString(CultureInfo.InvariantCulture) : "-",
             RunEffectPanel.Moving > 0 ? 1 : 0, Modules.reducedEffect, page == null ? "-" : CountDown(page), RaceResult(),
-            Modules.useRocket || Modules.useJumper || Modules.useCable ? 1 : 0, Modules.useSkis ? 1 : 0);
+            Modules.useRocket || Modules.useJumper || Modules.useCable ? 1 : 0, Modules.useSkis ? 1 : 0, Portraits());
+    }
+
+    /// <summary>On the hero page, how many thumbnails of the shown strip show a portrait, out of how many ("7/7"); else "-".</summary>
+    private static string Portraits()
+    {
+        if (Modules.containHeroConstruct is not { activeSelf: true } shown || shown.GetComponent<PageConstructHero>() is not { } page) return "-";
+        var strip = page.panelBuyHero is { activeSelf: true } ? page.contentHero : page.contentSkis;
+        if (strip == null) return "-";
+        var thumbnails = strip.GetComponentsInChildren<ChangeImageClick>();
+        return string.Create(CultureInfo.InvariantCulture, $"{thumbnails.Count(t => t.portrait != null)}/{thumbnails.Count}");
     }
 
     /// <summary>The quick match's count-down while it shows, else "-".</summary>

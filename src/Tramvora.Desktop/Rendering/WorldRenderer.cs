@@ -214,6 +214,11 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawTarget(CameraItem item)
     {
         var target = item.Camera.targetTexture!;
+        if (target.drawOnce)
+        {
+            DrawOnce(item, target);
+            return;
+        }
         if (target.drawOnRequest)
         {
             DrawOnRequest(item, target);
@@ -246,6 +251,23 @@ internal sealed class WorldRenderer : IDisposable
         else return;
         OnRequestTime += Stopwatch.GetElapsedTime(start);
     }
+
+    private void DrawOnce(CameraItem item, Tramvora.Engine.Rendering.RenderTexture target)
+    {
+        if (target.IsDrawn) return;
+        long start = Stopwatch.GetTimestamp();
+        var rt = targets.Get(target);
+        Raylib.BeginTextureMode(rt);
+        DrawView(item.Camera, item.World, rt.Texture.Width, rt.Texture.Height);
+        Raylib.EndTextureMode();
+        target.MarkDrawn(Time.frameCount);
+        KeptPictures++;
+        KeptTime += Stopwatch.GetElapsedTime(start);
+    }
+
+    /// <summary>Pictures drawn once and kept so far (the hero page's portraits), and the time their drawing took.</summary>
+    public int KeptPictures { get; private set; }
+    public TimeSpan KeptTime { get; private set; }
 
     /// <summary>Time spent so far on pictures drawn on request and their read-backs (the race's live picture).</summary>
     public TimeSpan OnRequestTime { get; private set; }

@@ -15,10 +15,17 @@ public sealed class ChangeImageClick : Component
     public PageConstructHero? page;
     public string message = "";
 
-    /// <summary>Paints the thumbnail; the scene sets how a hero or board is drawn small.</summary>
-    public Action<ChangeImageClick, GameObject, Texture2D?>? paint;
+    /// <summary>Paints the thumbnail, with its portrait when there is one; the scene sets how a hero or board is drawn small.</summary>
+    public Action<ChangeImageClick, GameObject, Texture2D?, RenderTexture?>? paint;
 
-    public void Fill(GameObject template, Texture2D? sale) => paint?.Invoke(this, template, sale);
+    /// <summary>The portrait the thumbnail shows; none while it shows its icon.</summary>
+    public RenderTexture? portrait;
+
+    public void Fill(GameObject template, Texture2D? sale, RenderTexture? picture = null)
+    {
+        portrait = picture;
+        paint?.Invoke(this, template, sale, picture);
+    }
 
     public void ButtonClick()
     {

@@ -40,6 +40,9 @@ public sealed class PageConstructHero : Component, IPageCallStart
 
     public PageExits exits = new();
 
+    /// <summary>Portraits for the strips' thumbnails, where the program has drawn them.</summary>
+    public HeroPortraits? portraits;
+
     public static readonly ChoiceShelf Heroes = new()
     {
         templates = () => Modules.listHeroUse,
@@ -275,11 +278,14 @@ public sealed class PageConstructHero : Component, IPageCallStart
         showErrorSkis = false;
     }
 
-    public void LoadListHero() => LoadList(Heroes, contentHero, itemTempHero, codeHeroChoose, nameof(ButtonHeroClick), i => indexChooseHero = i);
+    public void LoadListHero() =>
+        LoadList(Heroes, contentHero, itemTempHero, codeHeroChoose, nameof(ButtonHeroClick), i => indexChooseHero = i, c => portraits?.Hero(c));
 
-    public void LoadListSkis() => LoadList(Boards, contentSkis, itemTempSkis, codeSkisChoose, nameof(ButtonSkisClick), i => indexChooseSkis = i);
+    public void LoadListSkis() =>
+        LoadList(Boards, contentSkis, itemTempSkis, codeSkisChoose, nameof(ButtonSkisClick), i => indexChooseSkis = i, c => portraits?.Board(c));
 
-    private void LoadList(ChoiceShelf shelf, GameObject? content, GameObject? template, string chosen, string message, Action<int> chosenIndex)
+    private void LoadList(ChoiceShelf shelf, GameObject? content, GameObject? template, string chosen, string message, Action<int> chosenIndex,
+        Func<string, Engine.Rendering.RenderTexture?> portrait)
     {
         if (content == null || template == null) return;
         for (int i = content.transform.childCount - 1; i >= 0; i--) Destroy(content.transform.GetChild(i).gameObject);
@@ -293,7 +299,7 @@ public sealed class PageConstructHero : Component, IPageCallStart
             click.codeObject = code;
             click.page = this;
             click.message = message;
-            click.Fill(list[i], shelf.sale(list[i]));
+            click.Fill(list[i], shelf.sale(list[i]), portrait(code));
             if (code == chosen)
             {
                 click.OpenImageFront();

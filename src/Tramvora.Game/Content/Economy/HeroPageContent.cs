@@ -31,6 +31,9 @@ public static class HeroPageContent
     /// <summary>Width of a tab's description, price and strip: the reference screen's.</summary>
     public const float PanelWidth = 480f;
 
+    /// <summary>A thumbnail's portrait: the card above its name, a little in from the card's rounded edges.</summary>
+    public static readonly Place PortraitPlace = Place.At(TextAnchor.UpperCenter, 0, -4, 82, 66);
+
     public static GameObject Build(PageMainGame mainPage)
     {
         var root = new GameObject("ContainHeroConstruct");
@@ -42,6 +45,7 @@ public static class HeroPageContent
         page.pointShowSkis = StandPoint + new Vector3(0f, 0.12f, 0f);
         page.audioHero = [.. Sounds.HeroVoices];
         page.voice = root.AddComponent<AudioSource>();
+        page.portraits = HeroPortraitsContent.Build(PortraitPlace.sizeDelta);
         // in the world, so the hero stands on it
         HeroViewContent.Stand(root, StandPoint);
 
@@ -130,6 +134,7 @@ public static class HeroPageContent
         var rt = RectTransform.Of(root);
         var icon = UiBuilder.Image(rt, "Icon", Place.Centre(62, 62, 0, 8), Color.white, heroes ? Icons.Person : Icons.Board);
         icon.raycastTarget = false;
+        UiBuilder.RawImage(rt, "Portrait", PortraitPlace).gameObject.SetActive(false);
         var badge = UiBuilder.Image(rt, "Sale", Place.At(TextAnchor.UpperRight, -2, -2, 26, 26), Color.clear);
         badge.raycastTarget = false;
         var label = UiBuilder.Label(rt, "Name", Place.BottomBand(24, 2, 2, 2), "", AllLanguages.FontA(), 15, Color.white);
@@ -139,25 +144,31 @@ public static class HeroPageContent
         return root;
     }
 
-    private static void PaintHero(ChangeImageClick click, GameObject template, Texture2D? sale)
+    private static void PaintHero(ChangeImageClick click, GameObject template, Texture2D? sale, RenderTexture? portrait)
     {
         var hero = template.GetComponent<HeroController>()!;
         var shape = HeroCatalogue.Shapes.FirstOrDefault(s => s.codeBody == hero.codeBody);
-        Paint(click, shape?.top ?? Color.white, sale, AllLanguages.Text(AllLanguages.heroInfoHero, hero.noteHero));
+        Paint(click, shape?.top ?? Color.white, portrait, sale, AllLanguages.Text(AllLanguages.heroInfoHero, hero.noteHero));
     }
 
-    private static void PaintBoard(ChangeImageClick click, GameObject template, Texture2D? sale)
+    private static void PaintBoard(ChangeImageClick click, GameObject template, Texture2D? sale, RenderTexture? portrait)
     {
         var board = template.GetComponent<SkisController>()!;
         var look = BoardCatalogue.Boards.FirstOrDefault(b => b.id == board.idSkis).look;
-        Paint(click, look?.deck ?? Color.white, sale, AllLanguages.Text(AllLanguages.heroInfoHoverboard, board.noteSkis));
+        Paint(click, look?.deck ?? Color.white, portrait, sale, AllLanguages.Text(AllLanguages.heroInfoHoverboard, board.noteSkis));
     }
 
-    // The strip names each one by the first line of its description.
-    private static void Paint(ChangeImageClick click, Color colour, Texture2D? sale, string description)
+    // The portrait where the program drew one, else the icon in the model's main colour; the strip names each one
+    // by the first line of its description.
+    private static void Paint(ChangeImageClick click, Color colour, RenderTexture? portrait, Texture2D? sale, string description)
     {
         var t = click.transform;
-        t.Find("Icon")!.GetComponent<Image>()!.color = colour;
+        var picture = t.Find("Portrait")!.GetComponent<RawImage>()!;
+        picture.texture = portrait;
+        picture.gameObject.SetActive(portrait != null);
+        var icon = t.Find("Icon")!.GetComponent<Image>()!;
+        icon.color = colour;
+        icon.gameObject.SetActive(portrait == null);
         var badge = t.Find("Sale")!.GetComponent<Image>()!;
         badge.sprite = sale;
         badge.color = sale != null ? ScreenKit.Gold : Color.clear;
