@@ -137,7 +137,8 @@ public static class HeroPageContent
         UiBuilder.RawImage(rt, "Portrait", PortraitPlace).gameObject.SetActive(false);
         var badge = UiBuilder.Image(rt, "Sale", Place.At(TextAnchor.UpperRight, -2, -2, 26, 26), Color.clear);
         badge.raycastTarget = false;
-        var label = UiBuilder.Label(rt, "Name", Place.BottomBand(24, 2, 2, 2), "", AllLanguages.FontA(), 15, Color.white);
+        // A margin on each side, so a long name shrinks to fit instead of running to the card's edges.
+        var label = UiBuilder.Label(rt, "Name", Place.BottomBand(24, 2, 7, 7), "", AllLanguages.FontA(), 15, Color.white);
         label.raycastTarget = false;
         ScreenKit.BestFit(label, 15);
         click.paint = heroes ? PaintHero : PaintBoard;
