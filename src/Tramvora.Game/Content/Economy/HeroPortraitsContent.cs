@@ -114,30 +114,13 @@ public static class HeroPortraitsContent
         board.transform.localRotation = BoardTurn;
         Still(board);
         // the deck as the camera sees it across and up, filling the picture whichever way it is longer
-        var (low, high) = Box(board, booth.transform.position);
+        var (worldLow, worldHigh) = FigureMeasure.Bounds(board.transform);
+        Vector3 low = worldLow - booth.transform.position, high = worldHigh - booth.transform.position;
         float tanHigh = MathF.Tan(FieldOfView * MathF.PI / 360f), tanWide = tanHigh * size.X / size.Y;
         var half = (high - low) / 2f;
         float front = MathF.Max(half.X / tanWide, half.Y / tanHigh) / BoardFill;
         var centre = (low + high) / 2f;
         return Film(booth, centre, front + half.Z, 0f, size);
-    }
-
-    /// <summary>The box around every drawn part of <paramref name="model"/>, relative to <paramref name="origin"/>.</summary>
-    private static (Vector3 low, Vector3 high) Box(GameObject model, Vector3 origin)
-    {
-        var low = new Vector3(float.PositiveInfinity);
-        var high = new Vector3(float.NegativeInfinity);
-        foreach (var part in model.GetComponentsInChildren<MeshRenderer>())
-        {
-            var m = part.transform.localToWorldMatrix;
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m) - origin;
-                low = Vector3.Min(low, corner);
-                high = Vector3.Max(high, corner);
-            }
-        }
-        return (low, high);
     }
 
     /// <summary>
